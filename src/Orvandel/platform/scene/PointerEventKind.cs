@@ -1,0 +1,8 @@
+namespace Orvandel.Platform;
+
+public enum PointerEventKind
+{
+    Down,
+    Move,
+    Up,
+}
