@@ -1,0 +1,8 @@
+namespace Orvandel;
+
+/// <summary>The platform's reminder notifications.</summary>
+public interface OSManager
+{
+    void UpdateSchedulePush();
+    void ClearSchedulePush();
+}
