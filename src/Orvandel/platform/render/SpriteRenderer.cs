@@ -1,0 +1,73 @@
+using System.Numerics;
+
+namespace Orvandel.Platform;
+
+/// <summary>Draws a sprite at its node, tinted by <see cref="Color"/> and optionally mirrored left to right.</summary>
+public sealed class SpriteRenderer : Drawable
+{
+    internal bool reportedVisible;
+
+    public SpriteRenderer() { }
+
+    public SpriteRenderer(Sprite? sprite) => Sprite = sprite;
+
+    public Sprite? Sprite { get; set; }
+    /// <summary>Multiplied with the texture's colours; (0, 0, 0, 0) hides the picture but keeps it in view.</summary>
+    public Color Color { get; set; } = Color.White;
+    /// <summary>Mirrors the picture about the node's position.</summary>
+    public bool FlipX { get; set; }
+
+    public override DrawableKind Kind => DrawableKind.Sprite;
+
+    /// <summary>Whether the camera saw this sprite at the last visibility check.</summary>
+    public bool IsVisibleToCamera => reportedVisible;
+
+    /// <summary>
+    /// The sprite's four corners in world space, counter-clockwise from the bottom-left of the picture
+    /// (after the mirror). False when there is no sprite.
+    /// </summary>
+    public bool GetWorldCorners(out Vector2 bottomLeft, out Vector2 bottomRight, out Vector2 topRight, out Vector2 topLeft)
+    {
+        var s = Sprite;
+        if (s == null)
+        {
+            bottomLeft = bottomRight = topRight = topLeft = default;
+            return false;
+        }
+        var min = s.LocalMin;
+        var max = min + s.Size;
+        if (FlipX) { float l = -max.X; max.X = -min.X; min.X = l; }
+        var m = Node.WorldMatrix;
+        bottomLeft = Transform(min.X, min.Y, m);
+        bottomRight = Transform(max.X, min.Y, m);
+        topRight = Transform(max.X, max.Y, m);
+        topLeft = Transform(min.X, max.Y, m);
+        return true;
+    }
+
+    public override bool TryGetWorldBounds(out Bounds2D bounds)
+    {
+        if (!GetWorldCorners(out var a, out var b, out var c, out var d))
+        {
+            bounds = default;
+            return false;
+        }
+        bounds = Bounds2D.FromCorners(a, b, c, d);
+        return true;
+    }
+
+    static Vector2 Transform(float x, float y, in Matrix4x4 m) =>
+        new(x * m.M11 + y * m.M21 + m.M41, x * m.M12 + y * m.M22 + m.M42);
+
+    protected override void OnAttached()
+    {
+        base.OnAttached();
+        Engine.System<VisibilitySystem>().Add(this);
+    }
+
+    protected override void OnComponentDestroyed()
+    {
+        base.OnComponentDestroyed();
+        Engine.System<VisibilitySystem>().Remove(this);
+    }
+}
