@@ -1,0 +1,73 @@
+namespace Orvandel.Desktop;
+
+/// <summary>
+/// Command-line switches for tests and documentation: a screenshot after a number of frames
+/// and the start window size. A player starting the game passes none of them.
+/// </summary>
+public sealed class LaunchOptions
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+    public const int DefaultScreenshotFrames = 120;
+
+    public string? ScreenshotPath { get; private set; }
+    public int Frames { get; private set; } = DefaultScreenshotFrames;
+    public int WindowWidth { get; private set; } = DefaultWidth;
+    public int WindowHeight { get; private set; } = DefaultHeight;
+
+    /// <summary>Null when the arguments parse; otherwise what is wrong with them.</summary>
+    public string? Error { get; private set; }
+
+    public bool TakesScreenshot => ScreenshotPath != null;
+
+    public static string Usage =>
+        "usage: Orvandel.Desktop [--size <w>x<h>] [--screenshot <file.png> [--frames <n>]]";
+
+    public static LaunchOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new LaunchOptions();
+        bool framesGiven = false;
+        for (int i = 0; i < args.Count && o.Error == null; i++)
+        {
+            string a = args[i];
+            string? value = i + 1 < args.Count ? args[i + 1] : null;
+            switch (a)
+            {
+                case "--screenshot":
+                    if (string.IsNullOrWhiteSpace(value) || value.StartsWith("--", StringComparison.Ordinal)) { o.Error = "--screenshot needs a file name"; break; }
+                    o.ScreenshotPath = value;
+                    i++;
+                    break;
+                case "--frames":
+                    if (!int.TryParse(value, out int n) || n < 1) { o.Error = "--frames needs a whole number of at least 1"; break; }
+                    o.Frames = n;
+                    framesGiven = true;
+                    i++;
+                    break;
+                case "--size":
+                    if (!TryParseSize(value, out int w, out int h)) { o.Error = "--size needs <width>x<height>, each from 1 to 16384"; break; }
+                    o.WindowWidth = w;
+                    o.WindowHeight = h;
+                    i++;
+                    break;
+                default:
+                    // Launchers (desktop files, debuggers) may pass their own arguments; only our
+                    // switches are ours, anything else is left alone rather than refused.
+                    if (a.StartsWith("--", StringComparison.Ordinal)) o.Error = $"unknown option '{a}'";
+                    break;
+            }
+        }
+        if (o.Error == null && framesGiven && o.ScreenshotPath == null) o.Error = "--frames only goes with --screenshot";
+        return o;
+    }
+
+    static bool TryParseSize(string? text, out int width, out int height)
+    {
+        width = height = 0;
+        if (text == null) return false;
+        int x = text.IndexOfAny(['x', 'X']);
+        if (x <= 0 || x == text.Length - 1) return false;
+        if (!int.TryParse(text.AsSpan(0, x), out width) || !int.TryParse(text.AsSpan(x + 1), out height)) return false;
+        return width is >= 1 and <= 16384 && height is >= 1 and <= 16384;
+    }
+}

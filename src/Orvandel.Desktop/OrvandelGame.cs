@@ -1,0 +1,236 @@
+using System.Diagnostics;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+using Microsoft.Xna.Framework.Input.Touch;
+using Orvandel.Platform;
+using XnaColor = Microsoft.Xna.Framework.Color;
+
+namespace Orvandel.Desktop;
+
+/// <summary>
+/// The desktop window: a portrait 9:16 canvas letterboxed in a resizable window, driving the game
+/// library's engine once a frame with the real frame time and drawing what it describes.
+/// </summary>
+public sealed class OrvandelGame : Game
+{
+    const float MaxFrameTime = 0.1f;
+    const float ScreenshotFrameTime = 1f / 60f;
+
+    readonly LaunchOptions options;
+    readonly GraphicsDeviceManager graphics;
+    readonly Stopwatch clock = new();
+    SpriteBatch batch = null!;
+    TextureCache textures = null!;
+    FontLibrary fonts = null!;
+    ErrorScreen? errorScreen;
+    Engine? engine;
+    PointerRouter? pointers;
+    Letterbox box;
+    long lastTicks;
+    int framesDrawn;
+    bool f11Down;
+    bool inBackground;
+    bool finished;
+
+    public OrvandelGame(LaunchOptions options)
+    {
+        this.options = options;
+        graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = options.WindowWidth,
+            PreferredBackBufferHeight = options.WindowHeight,
+            // Borderless full screen: no video mode change, so toggling is quick and safe.
+            HardwareModeSwitch = false,
+            // A screenshot run goes as fast as it can; play waits for the display.
+            SynchronizeWithVerticalRetrace = !options.TakesScreenshot,
+            GraphicsProfile = GraphicsProfile.HiDef,
+        };
+        IsFixedTimeStep = false;
+        IsMouseVisible = true;
+        Window.Title = "Orvandel";
+        Window.AllowUserResizing = true;
+        Content.RootDirectory = AppContext.BaseDirectory;
+    }
+
+    /// <summary>0 after a normal close; non-zero when start-up failed.</summary>
+    public int ExitCode { get; private set; }
+
+    /// <summary>What stopped start-up, if anything.</summary>
+    public StartupError? Error { get; private set; }
+
+    protected override void LoadContent()
+    {
+        batch = new SpriteBatch(GraphicsDevice);
+        var assets = new AssetStore(AssetStore.FindDefaultRoot());
+        textures = new TextureCache(GraphicsDevice, assets);
+        fonts = FontLibrary.Load(FontFiles.Find(assets));
+        box = CurrentLetterbox();
+        try
+        {
+            engine = new Engine(assets);
+            engine.Screen.Width = box.Width;
+            engine.Screen.Height = box.Height;
+            pointers = new PointerRouter(engine.Input);
+            SceneBootstrap.Create(engine);
+        }
+        catch (Exception e)
+        {
+            Fail(StartupError.From(e), e);
+        }
+        Activated += OnActivated;
+        Deactivated += OnDeactivated;
+        clock.Start();
+        lastTicks = clock.ElapsedTicks;
+    }
+
+    void Fail(StartupError error, Exception e)
+    {
+        Error = error;
+        ExitCode = 1;
+        engine = null;
+        Console.Error.WriteLine(error.Report);
+        Console.Error.WriteLine(e.StackTrace);
+        errorScreen = new ErrorScreen(error, fonts, textures.White);
+    }
+
+    protected override void Update(Microsoft.Xna.Framework.GameTime gameTime)
+    {
+        if (finished) return;
+        HandleFullScreenKey();
+        box = CurrentLetterbox();
+
+        float dt = FrameTime();
+        if (engine == null || (inBackground && !options.TakesScreenshot))
+        {
+            base.Update(gameTime);
+            return;
+        }
+
+        engine.Screen.Width = box.Width;
+        engine.Screen.Height = box.Height;
+        ReadPointers();
+        try
+        {
+            engine.Step(dt);
+        }
+        catch (Exception e)
+        {
+            // The game should never throw mid-run; if it does, say so rather than vanish.
+            Fail(StartupError.From(e, "Orvandel stopped"), e);
+            return;
+        }
+        if (engine.QuitRequested) Exit();
+        base.Update(gameTime);
+    }
+
+    float FrameTime()
+    {
+        if (options.TakesScreenshot) return ScreenshotFrameTime;
+        long now = clock.ElapsedTicks;
+        int target = engine?.Time.TargetFrameRate ?? 60;
+        if (target > 0)
+        {
+            // Vsync is not always there (software GL, some compositors); hold the frame rate ourselves.
+            long frameTicks = Stopwatch.Frequency / target;
+            long wait = lastTicks + frameTicks - now;
+            if (wait > Stopwatch.Frequency / 1000)
+            {
+                Thread.Sleep((int)(wait * 1000 / Stopwatch.Frequency));
+                now = clock.ElapsedTicks;
+            }
+        }
+        float dt = (float)((now - lastTicks) / (double)Stopwatch.Frequency);
+        lastTicks = now;
+        return Math.Clamp(dt, 0f, MaxFrameTime);
+    }
+
+    void ReadPointers()
+    {
+        if (pointers == null) return;
+        var touches = TouchPanel.GetState();
+        bool touching = false;
+        for (int i = 0; i < touches.Count; i++)
+        {
+            var t = touches[i];
+            bool pressed = t.State == TouchLocationState.Pressed || t.State == TouchLocationState.Moved;
+            pointers.Touch(t.Id, pressed, t.Position.X, t.Position.Y, box);
+            touching = true;
+        }
+        // The system also turns touches into mouse clicks; take the touch and skip its echo.
+        if (touching) return;
+        if (!IsActive && !pointers.AnyHeld) return;
+        var m = Mouse.GetState(Window);
+        pointers.Mouse(m.LeftButton == ButtonState.Pressed, m.X, m.Y, box);
+    }
+
+    void HandleFullScreenKey()
+    {
+        bool down = Keyboard.GetState().IsKeyDown(Keys.F11);
+        if (down && !f11Down && IsActive)
+        {
+            graphics.IsFullScreen = !graphics.IsFullScreen;
+            graphics.ApplyChanges();
+        }
+        f11Down = down;
+    }
+
+    Letterbox CurrentLetterbox()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        return new Letterbox(pp.BackBufferWidth, pp.BackBufferHeight);
+    }
+
+    void OnDeactivated(object? sender, EventArgs e)
+    {
+        if (inBackground || options.TakesScreenshot) return;
+        inBackground = true;
+        pointers?.ReleaseAll();
+        SceneBootstrap.OnBackground(engine);
+    }
+
+    void OnActivated(object? sender, EventArgs e)
+    {
+        if (!inBackground) return;
+        inBackground = false;
+        // Time away is not frame time.
+        lastTicks = clock.ElapsedTicks;
+        SceneBootstrap.OnReturn(engine);
+    }
+
+    protected override void Draw(Microsoft.Xna.Framework.GameTime gameTime)
+    {
+        if (finished) return;
+        var full = GraphicsDevice.Viewport;
+        GraphicsDevice.Clear(XnaColor.Black);
+        GraphicsDevice.Viewport = new Viewport(box.X, box.Y, box.Width, box.Height);
+        if (errorScreen != null) errorScreen.Draw(batch, box);
+        else if (engine != null) SceneBootstrap.Draw(engine, batch, textures, fonts, box);
+        GraphicsDevice.Viewport = full;
+        base.Draw(gameTime);
+        framesDrawn++;
+
+        if (options.ScreenshotPath != null && (framesDrawn >= options.Frames || errorScreen != null))
+        {
+            try
+            {
+                ScreenshotWriter.Save(GraphicsDevice, options.ScreenshotPath);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"{options.ScreenshotPath}: cannot write the screenshot: {e.Message}");
+                ExitCode = ExitCode == 0 ? 3 : ExitCode;
+            }
+            finished = true;
+            Exit();
+        }
+    }
+
+    protected override void UnloadContent()
+    {
+        textures?.Dispose();
+        fonts?.Dispose();
+        batch?.Dispose();
+        base.UnloadContent();
+    }
+}

@@ -1,0 +1,19 @@
+namespace Orvandel.Desktop;
+
+public static class Program
+{
+    [STAThread]
+    public static int Main(string[] args)
+    {
+        var options = LaunchOptions.Parse(args);
+        if (options.Error != null)
+        {
+            Console.Error.WriteLine(options.Error);
+            Console.Error.WriteLine(LaunchOptions.Usage);
+            return 2;
+        }
+        using var game = new OrvandelGame(options);
+        game.Run();
+        return game.ExitCode;
+    }
+}

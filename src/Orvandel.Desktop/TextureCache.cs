@@ -1,0 +1,63 @@
+using Microsoft.Xna.Framework.Graphics;
+using Orvandel.Platform;
+
+namespace Orvandel.Desktop;
+
+/// <summary>
+/// GPU textures by resource path, each file uploaded once. A path with no readable picture is
+/// remembered as missing, so the renderer draws a flat placeholder without asking the disk again.
+/// </summary>
+public sealed class TextureCache : IDisposable
+{
+    readonly GraphicsDevice device;
+    readonly AssetStore assets;
+    readonly Dictionary<string, Texture2D?> textures = new(StringComparer.Ordinal);
+
+    public TextureCache(GraphicsDevice device, AssetStore assets)
+    {
+        this.device = device;
+        this.assets = assets;
+        White = new Texture2D(device, 1, 1);
+        White.SetData(new[] { Microsoft.Xna.Framework.Color.White });
+    }
+
+    /// <summary>A 1×1 white pixel for flat rectangles and placeholders.</summary>
+    public Texture2D White { get; }
+
+    public int Count => textures.Count;
+
+    /// <summary>The texture for a resource path, or null when no picture exists there.</summary>
+    public Texture2D? Get(string path)
+    {
+        if (textures.TryGetValue(path, out var t)) return t;
+        t = Load(path);
+        textures[path] = t;
+        return t;
+    }
+
+    Texture2D? Load(string path)
+    {
+        var file = assets.Resolve(path, ".png");
+        if (file == null) return null;
+        try
+        {
+            using var s = File.OpenRead(file);
+            // SpriteBatch blends premultiplied colour; PNGs are straight alpha.
+            return Texture2D.FromStream(device, s, DefaultColorProcessors.PremultiplyAlpha);
+        }
+        catch (Exception e) when (e is IOException or InvalidOperationException or ArgumentException or UnauthorizedAccessException)
+        {
+            // Sprite loading checked the header at start-up; a picture that still fails to decode
+            // shows as its placeholder instead of stopping the run.
+            Console.Error.WriteLine($"{file}: is not a readable PNG picture: {e.Message}");
+            return null;
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in textures.Values) t?.Dispose();
+        textures.Clear();
+        White.Dispose();
+    }
+}
