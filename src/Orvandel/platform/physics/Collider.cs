@@ -1,23 +1,59 @@
 using System.Numerics;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Orvandel.Platform;
 
 /// <summary>
-/// Base of the circle, polygon and edge colliders. The node's layer selects its collision category;
-/// a trigger reports overlaps and pushes nothing.
+/// Base of the circle, box, polygon and edge colliders. Each collider owns one Aether body with its
+/// fixtures; the node's layer selects the collision category and a trigger reports overlaps and pushes
+/// nothing. The body kind comes from a <see cref="Rigidbody"/> on the same node (kinematic without one).
 /// </summary>
 public abstract partial class Collider : Component
 {
+    const float ScaleTolerance = 1e-5f;
+
     bool enabled = true;
+    bool isTrigger;
     Vector2 offset;
 
-    public bool IsTrigger { get; set; }
+    internal PhysicsWorld? world;
+    internal Body? body;
+    internal readonly List<Fixture> fixtures = new();
+    internal Rigidbody? rigidbody;
+
+    // Non-zero exactly while the collider is in the world; a new number on every entry, so
+    // overlaps remembered from an earlier stay can never be mistaken for current ones.
+    internal int serial;
+    internal int liveIndex = -1;
+    internal int appliedLayer = int.MinValue;
+    internal int placedVersion = -1;
+    internal bool placementDirty = true;
+    internal AVector2 placedPosition;
+    internal int queryStamp;
+
+    bool shapeDirty = true;
+    float builtScaleX = float.NaN, builtScaleY = float.NaN;
+    bool builtMirrored;
+    Vector2 worldOffset;
+
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            if (isTrigger == value) return;
+            isTrigger = value;
+            for (int i = 0; i < fixtures.Count; i++) fixtures[i].IsSensor = value;
+        }
+    }
 
     /// <summary>Offset of the shape from the node's position, in the node's local units.</summary>
     public Vector2 Offset
     {
         get => offset;
-        set { if (offset != value) { offset = value; OnShapeChanged(); } }
+        set { if (offset != value) { offset = value; placementDirty = true; } }
     }
 
     public bool Enabled
@@ -28,6 +64,215 @@ public abstract partial class Collider : Component
 
     public int Layer => Node.Layer;
 
-    protected virtual void OnShapeChanged() { }
-    protected virtual void OnEnabledChanged() { }
+    /// <summary>True while the collider takes part in the physics world (enabled, node active, not destroyed).</summary>
+    public bool IsInWorld => serial != 0;
+
+    /// <summary>True when the collider's body is dynamic (a dynamic <see cref="Rigidbody"/> on its node).</summary>
+    public bool IsDynamic => rigidbody != null && rigidbody.BodyType == RigidbodyType.Dynamic;
+
+    /// <summary>Where the body stands in the world: the node's position plus the transformed offset.</summary>
+    public Vector2 BodyPosition => body == null ? Vector2.Zero : new Vector2(body.Position.X, body.Position.Y);
+
+    /// <summary>The Aether body, for diagnostics and benchmarks.</summary>
+    internal Body? AetherBody => body;
+
+    /// <summary>Number of Aether fixtures the current shape is made of (0 for a degenerate shape).</summary>
+    public int FixtureCount => fixtures.Count;
+
+    /// <summary>Adds the shape's Aether shapes, in body space, for the given world scale and mirroring.</summary>
+    internal abstract void BuildShapes(float scaleX, float scaleY, bool mirrored, List<Shape> into);
+
+    /// <summary>Subclasses call this when their shape parameters change.</summary>
+    protected void ShapeChanged()
+    {
+        shapeDirty = true;
+        if (serial != 0) RebuildFixtures();
+    }
+
+    // ------------------------------------------------------------------ lifecycle
+
+    protected override void OnAttached() => world = Engine.System<PhysicsWorld>();
+
+    protected override void OnNodeActivated()
+    {
+        if (enabled) world?.Enter(this);
+    }
+
+    protected override void OnNodeDeactivated() => world?.Leave(this);
+
+    protected override void OnComponentDestroyed()
+    {
+        world?.Leave(this);
+        world?.DestroyBody(this);
+    }
+
+    void OnEnabledChanged()
+    {
+        if (world == null || IsDestroyed || !Node.ActiveInHierarchy) return;
+        if (enabled) world.Enter(this);
+        else world.Leave(this);
+    }
+
+    internal void RefreshBodyKind()
+    {
+        rigidbody = FindRigidbody();
+        if (body == null) return;
+        var kind = IsDynamic ? BodyType.Dynamic : BodyType.Kinematic;
+        if (body.BodyType != kind) body.BodyType = kind;
+        placementDirty = true;
+    }
+
+    Rigidbody? FindRigidbody()
+    {
+        var components = Node.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Rigidbody r && !r.detached) return r;
+        }
+        return null;
+    }
+
+    internal void CreateBody(World aether)
+    {
+        rigidbody = FindRigidbody();
+        body = aether.CreateBody(AVector2.Zero, 0f, IsDynamic ? BodyType.Dynamic : BodyType.Kinematic);
+        // Bodies are moved by the game, not by forces: a sleeping body would miss those moves.
+        body.SleepingAllowed = false;
+        body.FixedRotation = true;
+        body.IgnoreGravity = true;
+        body.IgnoreCCD = true;
+        body.Tag = this;
+        shapeDirty = true;
+        placementDirty = true;
+    }
+
+    internal void ReleaseBody()
+    {
+        body = null;
+        fixtures.Clear();
+        shapeDirty = true;
+    }
+
+    // ------------------------------------------------------------------ shape and filter
+
+    internal void ApplyFilter(uint[] masks)
+    {
+        int layer = Node.Layer;
+        appliedLayer = layer;
+        bool valid = layer >= 0 && layer < 32;
+        var category = (Category)(valid ? unchecked((int)(1u << layer)) : 0);
+        var collidesWith = (Category)(valid ? unchecked((int)masks[layer]) : 0);
+        for (int i = 0; i < fixtures.Count; i++)
+        {
+            var f = fixtures[i];
+            if (f.CollisionCategories != category) f.CollisionCategories = category;
+            if (f.CollidesWith != collidesWith) f.CollidesWith = collidesWith;
+        }
+    }
+
+    void RebuildFixtures()
+    {
+        var m = Node.WorldMatrix;
+        Decompose(m, out float sx, out float sy, out bool mirrored, out _);
+        Rebuild(sx, sy, mirrored);
+    }
+
+    void Rebuild(float sx, float sy, bool mirrored)
+    {
+        if (body == null || world == null) return;
+        for (int i = 0; i < fixtures.Count; i++) body.Remove(fixtures[i]);
+        fixtures.Clear();
+        var shapes = world.shapeScratch;
+        shapes.Clear();
+        BuildShapes(sx, sy, mirrored, shapes);
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            var f = body.CreateFixture(shapes[i]);
+            f.IsSensor = isTrigger;
+            f.Friction = 0f;
+            f.Restitution = 0f;
+            f.Tag = this;
+            fixtures.Add(f);
+        }
+        shapes.Clear();
+        builtScaleX = sx;
+        builtScaleY = sy;
+        builtMirrored = mirrored;
+        shapeDirty = false;
+        appliedLayer = int.MinValue;
+        world.ApplyFilter(this);
+    }
+
+    static void Decompose(in Matrix4x4 m, out float sx, out float sy, out bool mirrored, out float angle)
+    {
+        // Row vectors: x axis (M11, M12), y axis (M21, M22). A negative determinant is a mirror,
+        // taken as a flip of local x followed by a plain rotation and scale.
+        mirrored = m.M11 * m.M22 - m.M12 * m.M21 < 0f;
+        float ax = mirrored ? -m.M11 : m.M11;
+        float ay = mirrored ? -m.M12 : m.M12;
+        sx = MathF.Sqrt(ax * ax + ay * ay);
+        sy = MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22);
+        angle = sx > 0f ? MathF.Atan2(ay, ax) : 0f;
+    }
+
+    static bool Differs(float a, float b) => !(MathF.Abs(a - b) <= ScaleTolerance * MathF.Max(1f, MathF.Abs(b)));
+
+    // ------------------------------------------------------------------ following the node
+
+    /// <summary>Brings the body to the node: layer, scale, position plus offset and angle.</summary>
+    internal void SyncToNode(uint[] masks, bool zeroVelocity)
+    {
+        var node = Node;
+        var b = body!;
+        if (node.Layer != appliedLayer) ApplyFilter(masks);
+        bool dynamic = b.BodyType == BodyType.Dynamic;
+        if (dynamic && zeroVelocity)
+        {
+            // The game's motion is the body's motion; nothing carries over from the last solve.
+            b.LinearVelocity = AVector2.Zero;
+            b.AngularVelocity = 0f;
+        }
+        if (!placementDirty && !shapeDirty && node.TransformVersion == placedVersion && (!dynamic || b.Position == placedPosition)) return;
+
+        var m = node.WorldMatrix;
+        Decompose(m, out float sx, out float sy, out bool mirrored, out float angle);
+        if (shapeDirty || mirrored != builtMirrored || Differs(sx, builtScaleX) || Differs(sy, builtScaleY))
+        {
+            Rebuild(sx, sy, mirrored);
+        }
+        worldOffset = new Vector2(offset.X * m.M11 + offset.Y * m.M21, offset.X * m.M12 + offset.Y * m.M22);
+        var position = new AVector2(m.M41 + worldOffset.X, m.M42 + worldOffset.Y);
+        b.SetTransformIgnoreContacts(ref position, angle);
+        placedPosition = position;
+        placedVersion = node.TransformVersion;
+        placementDirty = false;
+    }
+
+    /// <summary>After a step: a dynamic solid body that the solver moved hands its position to the node.</summary>
+    internal void WriteBack(int stepStamp)
+    {
+        var b = body!;
+        if (isTrigger || rigidbody == null || b.BodyType != BodyType.Dynamic) return;
+        var p = b.Position;
+        if (p == placedPosition) return;
+        // Two solid colliders on one node: the first one's answer moves the node, the other follows it next step.
+        if (rigidbody.writeStamp == stepStamp) return;
+        rigidbody.writeStamp = stepStamp;
+        var node = Node;
+        float z = node.WorldPosition.Z;
+        node.WorldPosition = new Vector3(p.X - worldOffset.X, p.Y - worldOffset.Y, z);
+        placedPosition = p;
+        placedVersion = node.TransformVersion;
+    }
+
+    /// <summary>Closer than Aether's slop: such points make degenerate edges and polygons.</summary>
+    internal static bool TooClose(AVector2 a, AVector2 b)
+    {
+        float dx = a.X - b.X, dy = a.Y - b.Y, slop = nkast.Aether.Physics2D.Settings.LinearSlop;
+        return dx * dx + dy * dy < slop * slop;
+    }
+
+    /// <summary>Scales a local shape point into body space (the mirror flips local x).</summary>
+    internal static AVector2 ToBody(Vector2 local, float sx, float sy, bool mirrored) =>
+        new(mirrored ? -local.X * sx : local.X * sx, local.Y * sy);
 }

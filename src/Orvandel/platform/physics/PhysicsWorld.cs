@@ -1,0 +1,349 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using ATransform = nkast.Aether.Physics2D.Common.Transform;
+
+namespace Orvandel.Platform;
+
+/// <summary>
+/// The physics step on an Aether world without gravity. Before the step every body is brought to its
+/// node; after it dynamic nodes take the solved positions back and the trigger and contact reports
+/// reach the behaviours on the colliders' nodes. Created by the first collider of an engine.
+/// </summary>
+public sealed class PhysicsWorld : EngineSystem
+{
+    const int InitialEventCapacity = 256;
+
+    static PhysicsWorld()
+    {
+        // Bodies move a few units a second; continuous collision costs far more than it saves here.
+        nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;
+    }
+
+    readonly World world;
+    readonly Body contactFinder;
+    readonly uint[] layerMasks = new uint[32];
+    readonly List<Collider> live = new();
+
+    // Trigger pairs overlapping after the last step and after this one; swapped each step.
+    Dictionary<long, PhysicsContact> overlapsBefore = new(InitialEventCapacity);
+    Dictionary<long, PhysicsContact> overlapsNow = new(InitialEventCapacity);
+    readonly HashSet<long> touchingSeen = new(InitialEventCapacity);
+    PhysicsContact[] enters = new PhysicsContact[InitialEventCapacity];
+    PhysicsContact[] exits = new PhysicsContact[InitialEventCapacity];
+    PhysicsContact[] stays = new PhysicsContact[InitialEventCapacity];
+    int enterCount, exitCount, stayCount;
+    readonly List<Behaviour> receivers = new();
+    bool delivering;
+
+    internal readonly List<Shape> shapeScratch = new();
+    int nextSerial;
+    int stepStamp;
+
+    readonly QueryReportFixtureDelegate pointQuery;
+    readonly QueryReportFixtureDelegate circleQuery;
+    readonly CircleShape queryCircle = new(1f, 0f);
+    AVector2 queryPoint;
+    ATransform queryTransform;
+    int queryMask;
+    int queryStamp;
+    Collider? queryBest;
+    List<Collider>? queryResults;
+    static readonly Comparison<Collider> BySerial = static (a, b) => a.serial.CompareTo(b.serial);
+
+    public PhysicsWorld()
+    {
+        world = new World(AVector2.Zero);
+        Array.Fill(layerMasks, uint.MaxValue);
+        // Moving this empty body makes Aether pair up the proxies moved since the last step, so
+        // overlaps begun by this frame's motion are reported in this step rather than the next.
+        contactFinder = world.CreateBody(AVector2.Zero, 0f, BodyType.Static);
+        pointQuery = PointQueryHit;
+        circleQuery = CircleQueryHit;
+    }
+
+    public override EnginePhase Phase => EnginePhase.Physics;
+
+    /// <summary>The Aether world underneath (benchmarks compare against it directly).</summary>
+    public World AetherWorld => world;
+
+    /// <summary>Colliders currently taking part in the world.</summary>
+    public int ColliderCount => live.Count;
+
+    /// <summary>Bytes Aether itself allocated inside its steps, counted apart from ours.</summary>
+    public long AetherAllocatedBytes { get; private set; }
+
+    /// <summary>Steps run so far (frames with scaled time 0 run none).</summary>
+    public int StepCount => stepStamp;
+
+    // ------------------------------------------------------------------ layer pairs
+
+    /// <summary>Turns collisions (and trigger reports) between two layers on or off; all pairs start on.</summary>
+    public void SetLayerCollision(int layerA, int layerB, bool collide)
+    {
+        if ((uint)layerA >= 32 || (uint)layerB >= 32) return;
+        uint beforeA = layerMasks[layerA], beforeB = layerMasks[layerB];
+        if (collide)
+        {
+            layerMasks[layerA] |= 1u << layerB;
+            layerMasks[layerB] |= 1u << layerA;
+        }
+        else
+        {
+            layerMasks[layerA] &= ~(1u << layerB);
+            layerMasks[layerB] &= ~(1u << layerA);
+        }
+        if (beforeA == layerMasks[layerA] && beforeB == layerMasks[layerB]) return;
+        for (int i = 0; i < live.Count; i++)
+        {
+            var c = live[i];
+            if (c.appliedLayer == layerA || c.appliedLayer == layerB) c.ApplyFilter(layerMasks);
+        }
+    }
+
+    public bool GetLayerCollision(int layerA, int layerB)
+    {
+        if ((uint)layerA >= 32 || (uint)layerB >= 32) return false;
+        return (layerMasks[layerA] & (1u << layerB)) != 0;
+    }
+
+    internal void ApplyFilter(Collider c) => c.ApplyFilter(layerMasks);
+
+    // ------------------------------------------------------------------ membership
+
+    internal void Enter(Collider c)
+    {
+        if (c.serial != 0 || c.IsDestroyed) return;
+        if (c.body == null) c.CreateBody(world);
+        else c.RefreshBodyKind();
+        c.serial = ++nextSerial;
+        c.placementDirty = true;
+        c.appliedLayer = int.MinValue;
+        c.liveIndex = live.Count;
+        live.Add(c);
+        c.SyncToNode(layerMasks, true);
+        c.body!.Enabled = true;
+    }
+
+    /// <summary>Takes a collider out silently: its overlaps end without reports.</summary>
+    internal void Leave(Collider c)
+    {
+        if (c.serial == 0) return;
+        c.serial = 0;
+        int i = c.liveIndex;
+        int last = live.Count - 1;
+        if (i != last)
+        {
+            var moved = live[last];
+            live[i] = moved;
+            moved.liveIndex = i;
+        }
+        live.RemoveAt(last);
+        c.liveIndex = -1;
+        if (c.body != null) c.body.Enabled = false;
+    }
+
+    internal void DestroyBody(Collider c)
+    {
+        if (c.body != null) world.Remove(c.body);
+        c.ReleaseBody();
+    }
+
+    // ------------------------------------------------------------------ the step
+
+    protected internal override void Step(GameTime time)
+    {
+        float dt = time.DeltaTime;
+        if (dt <= 0f) return;
+
+        SyncAll(zeroVelocity: true);
+        var origin = AVector2.Zero;
+        contactFinder.SetTransform(ref origin, 0f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        world.Step(dt);
+        AetherAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        stepStamp++;
+
+        for (int i = 0; i < live.Count; i++) live[i].WriteBack(stepStamp);
+
+        Collect();
+        Deliver();
+    }
+
+    void SyncAll(bool zeroVelocity)
+    {
+        for (int i = 0; i < live.Count; i++) live[i].SyncToNode(layerMasks, zeroVelocity);
+    }
+
+    void Collect()
+    {
+        enterCount = exitCount = stayCount = 0;
+        overlapsNow.Clear();
+        touchingSeen.Clear();
+
+        ContactListHead head = world.ContactList;
+        for (Contact c = head.Next; c != head; c = c.Next)
+        {
+            if (!c.IsTouching) continue;
+            var a = (Collider)c.FixtureA.Tag;
+            var b = (Collider)c.FixtureB.Tag;
+            if (a.serial == 0 || b.serial == 0) continue;
+            long key = a.serial < b.serial ? PhysicsContact.MakeKey(a.serial, b.serial) : PhysicsContact.MakeKey(b.serial, a.serial);
+            if (a.IsTrigger || b.IsTrigger)
+            {
+                // A chain or a split polygon touches through several Aether contacts; the pair counts once.
+                if (overlapsNow.ContainsKey(key)) continue;
+                var pair = new PhysicsContact(a, b);
+                overlapsNow.Add(key, pair);
+                if (!overlapsBefore.ContainsKey(key)) Push(ref enters, ref enterCount, pair);
+            }
+            else if (touchingSeen.Add(key))
+            {
+                Push(ref stays, ref stayCount, new PhysicsContact(a, b));
+            }
+        }
+
+        foreach (var entry in overlapsBefore)
+        {
+            // A pair whose collider left the world meanwhile ends without a report.
+            if (!overlapsNow.ContainsKey(entry.Key) && entry.Value.IsCurrent) Push(ref exits, ref exitCount, entry.Value);
+        }
+
+        (overlapsBefore, overlapsNow) = (overlapsNow, overlapsBefore);
+
+        enters.AsSpan(0, enterCount).Sort();
+        exits.AsSpan(0, exitCount).Sort();
+        stays.AsSpan(0, stayCount).Sort();
+    }
+
+    static void Push(ref PhysicsContact[] buffer, ref int count, in PhysicsContact item)
+    {
+        if (count == buffer.Length) Array.Resize(ref buffer, buffer.Length * 2);
+        buffer[count++] = item;
+    }
+
+    void Deliver()
+    {
+        delivering = true;
+        try
+        {
+            // Enters before exits: a foot stepping from one ground tile onto the next must never count zero.
+            for (int i = 0; i < enterCount; i++) DeliverPair(in enters[i], PhysicsReport.Enter);
+            for (int i = 0; i < exitCount; i++) DeliverPair(in exits[i], PhysicsReport.Exit);
+            for (int i = 0; i < stayCount; i++) DeliverPair(in stays[i], PhysicsReport.Stay);
+        }
+        finally
+        {
+            delivering = false;
+            receivers.Clear();
+        }
+    }
+
+    void DeliverPair(in PhysicsContact pair, PhysicsReport report)
+    {
+        if (!pair.IsCurrent) return;
+        DeliverTo(pair.A, pair.B, report);
+        if (!pair.IsCurrent) return;
+        DeliverTo(pair.B, pair.A, report);
+    }
+
+    void DeliverTo(Collider self, Collider other, PhysicsReport report)
+    {
+        receivers.Clear();
+        var components = self.Node.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Behaviour b) receivers.Add(b);
+        }
+        int selfSerial = self.serial, otherSerial = other.serial;
+        for (int i = 0; i < receivers.Count; i++)
+        {
+            // An earlier receiver may have switched either collider off or destroyed the node.
+            if (self.serial != selfSerial || other.serial != otherSerial) return;
+            var b = receivers[i];
+            if (!b.IsActiveAndEnabled) continue;
+            switch (report)
+            {
+                case PhysicsReport.Enter: b.OnTriggerEnter(other); break;
+                case PhysicsReport.Exit: b.OnTriggerExit(other); break;
+                default: b.OnContactStay(other); break;
+            }
+        }
+    }
+
+    /// <summary>True while trigger and contact reports are being handed out.</summary>
+    public bool IsDelivering => delivering;
+
+    // ------------------------------------------------------------------ queries
+
+    /// <summary>The collider containing <paramref name="point"/> on one of the layers in the mask (oldest first), or none.</summary>
+    public Collider? OverlapPoint(Vector2 point, int layerMask)
+    {
+        SyncAll(zeroVelocity: false);
+        queryPoint = new AVector2(point.X, point.Y);
+        queryMask = layerMask;
+        queryBest = null;
+        var box = new AABB(new AVector2(point.X - 1e-4f, point.Y - 1e-4f), new AVector2(point.X + 1e-4f, point.Y + 1e-4f));
+        world.QueryAABB(pointQuery, ref box);
+        var hit = queryBest;
+        queryBest = null;
+        return hit;
+    }
+
+    /// <summary>
+    /// Fills <paramref name="results"/> (cleared first) with every collider on the mask's layers that
+    /// overlaps the circle, oldest first; returns their number.
+    /// </summary>
+    public int OverlapCircleAll(Vector2 center, float radius, int layerMask, List<Collider> results)
+    {
+        results.Clear();
+        if (!(radius >= 0f)) return 0;
+        SyncAll(zeroVelocity: false);
+        queryCircle.Radius = MathF.Max(radius, 1e-6f);
+        queryTransform = new ATransform(new AVector2(center.X, center.Y), 0f);
+        queryMask = layerMask;
+        queryStamp++;
+        queryResults = results;
+        var box = new AABB(new AVector2(center.X - radius, center.Y - radius), new AVector2(center.X + radius, center.Y + radius));
+        world.QueryAABB(circleQuery, ref box);
+        queryResults = null;
+        results.Sort(BySerial);
+        return results.Count;
+    }
+
+    bool InMask(Collider c)
+    {
+        int layer = c.Node.Layer;
+        return (uint)layer < 32 && (queryMask & (1 << layer)) != 0;
+    }
+
+    bool PointQueryHit(Fixture f)
+    {
+        var c = (Collider)f.Tag;
+        if (c.serial == 0 || !InMask(c)) return true;
+        if ((queryBest == null || c.serial < queryBest.serial) && f.TestPoint(ref queryPoint)) queryBest = c;
+        return true;
+    }
+
+    bool CircleQueryHit(Fixture f)
+    {
+        var c = (Collider)f.Tag;
+        if (c.serial == 0 || c.queryStamp == queryStamp || !InMask(c)) return true;
+        f.Body.GetTransform(out ATransform bodyTransform);
+        var shape = f.Shape;
+        for (int child = 0; child < shape.ChildCount; child++)
+        {
+            if (Collision.TestOverlap(queryCircle, 0, shape, child, ref queryTransform, ref bodyTransform))
+            {
+                c.queryStamp = queryStamp;
+                queryResults!.Add(c);
+                break;
+            }
+        }
+        return true;
+    }
+}
