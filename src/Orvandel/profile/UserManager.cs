@@ -35,6 +35,7 @@ public sealed class UserManager
 
     public void Destroy()
     {
+        saveManager.Destroy();
         if (instance == this) instance = null;
     }
 

@@ -1,0 +1,9 @@
+namespace Orvandel.Platform;
+
+/// <summary>Records the addresses the game asked to open.</summary>
+public sealed class ScriptedWebOpener : IWebOpener
+{
+    public List<string> Opened { get; } = new();
+
+    public void OpenUrl(string address) => Opened.Add(address);
+}

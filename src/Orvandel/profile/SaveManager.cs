@@ -1,0 +1,214 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json;
+using Orvandel.Platform;
+
+namespace Orvandel;
+
+/// <summary>
+/// The save file: the record as JSON, AES-128-CBC with PKCS#7 (key and IV both the first 16
+/// bytes of the build's key string), Base64. The same text goes to the cloud saved game.
+/// A write never destroys the last good save, and a file that cannot be read is kept aside.
+/// </summary>
+public sealed class SaveManager
+{
+    public const string FileName = "UserSave.hxd";
+    const string TemporarySuffix = ".tmp";
+    const string CorruptInfix = ".corrupt-";
+
+    static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    public static SaveManager? instance;
+
+    readonly string folder;
+    readonly Aes aes;
+    // The file format has the IV equal to the key.
+    readonly byte[] iv;
+
+    /// <summary>Where the cloud payloads go; null means the platform bridge in GameCore.osManager.</summary>
+    public ICloudSave? cloudSave;
+
+    /// <summary>Test seam: runs before each step of a write, so a test can crash it there.</summary>
+    internal Action<SaveWriteStep>? beforeWriteStep;
+
+    public SaveManager() : this(null, null) { }
+
+    public SaveManager(string? folder, BuildSettings? settings = null)
+    {
+        this.folder = folder ?? AppDataFolder.Resolve();
+        var key = KeyBytes((settings ?? BuildSettings.Current).SaveKey);
+        aes = Aes.Create();
+        aes.Key = key;
+        iv = key;
+        instance = this;
+    }
+
+    /// <summary>True after a write failed; the next save request writes the record again.</summary>
+    public bool IsWritePending { get; private set; }
+
+    // Set when an unreadable file could be neither moved nor copied aside: it is then never overwritten.
+    bool keepUnreadableFile;
+
+    /// <summary>Where the last unreadable save file was put aside, if one was.</summary>
+    public string? LastCorruptCopy { get; private set; }
+
+    public string GetSaveFilePath() => Path.Combine(folder, FileName);
+
+    public bool IsFileExist() => File.Exists(GetSaveFilePath());
+
+    /// <summary>
+    /// Writes the record (a copy of it, with the counters' true values) and hands the same text
+    /// to the cloud queue. False when the file could not be written; the previous file then stays.
+    /// </summary>
+    public bool SaveData(UserData userData)
+    {
+        var copy = userData.Clone();
+        string text = Encrypt(UserDataJson.ToJson(copy));
+        byte[] payload = Encoding.UTF8.GetBytes(text);
+
+        bool written = WriteReplacing(payload);
+        IsWritePending = !written;
+
+        // The cloud copy is independent of the local disk, so it is sent even when the local write failed.
+        var cloud = cloudSave ?? GameCore.osManager as ICloudSave;
+        cloud?.SaveData((byte[])payload.Clone());
+        return written;
+    }
+
+    /// <summary>The record from the file; a new default record when there is none or it cannot be read.</summary>
+    public UserData LoadData() => TryLoadData() ?? new UserData();
+
+    /// <summary>The record from the file, or null when there is none or it could not be read (it is then kept aside).</summary>
+    public UserData? TryLoadData()
+    {
+        var path = GetSaveFilePath();
+        string text;
+        try
+        {
+            if (!File.Exists(path)) return null;
+            text = File.ReadAllText(path, StrictUtf8);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DecoderFallbackException)
+        {
+            if (e is DecoderFallbackException) KeepAside(path);
+            return null;
+        }
+
+        var data = TryLoadCloudData(text);
+        if (data == null) KeepAside(path);
+        return data;
+    }
+
+    /// <summary>The record from a text in the file's format; a new default record when it cannot be read.</summary>
+    public UserData LoadCloudData(string data) => TryLoadCloudData(data) ?? new UserData();
+
+    /// <summary>The record from a text in the file's format, or null when it is not one.</summary>
+    public UserData? TryLoadCloudData(string data)
+    {
+        try
+        {
+            return UserDataJson.FromJson(Decrypt(data));
+        }
+        catch (Exception e) when (e is FormatException or CryptographicException or JsonException
+                                      or InvalidDataException or DecoderFallbackException or ArgumentException)
+        {
+            return null;
+        }
+    }
+
+    public string Encrypt(string textToEncrypt)
+    {
+        byte[] cipher = aes.EncryptCbc(Encoding.UTF8.GetBytes(textToEncrypt), iv, PaddingMode.PKCS7);
+        return Convert.ToBase64String(cipher);
+    }
+
+    /// <summary>Base64, AES, UTF-8. Throws FormatException, CryptographicException or DecoderFallbackException on a bad text.</summary>
+    public string Decrypt(string textToDecrypt)
+    {
+        byte[] cipher = Convert.FromBase64String(textToDecrypt.Trim());
+        byte[] plain = aes.DecryptCbc(cipher, iv, PaddingMode.PKCS7);
+        return StrictUtf8.GetString(plain);
+    }
+
+    /// <summary>The first 16 bytes of the key's UTF-8 form, zero-padded when shorter.</summary>
+    internal static byte[] KeyBytes(string key)
+    {
+        var bytes = new byte[16];
+        var utf8 = Encoding.UTF8.GetBytes(key);
+        Array.Copy(utf8, bytes, Math.Min(16, utf8.Length));
+        return bytes;
+    }
+
+    // Temporary file, flushed to the disk, then renamed over the save: a crash at any point
+    // leaves the old save or the new one, whole.
+    bool WriteReplacing(byte[] payload)
+    {
+        var path = GetSaveFilePath();
+        var temporary = path + TemporarySuffix;
+        if (keepUnreadableFile) return false;
+        try
+        {
+            Step(SaveWriteStep.CreateFolder);
+            Directory.CreateDirectory(folder);
+            Step(SaveWriteStep.OpenTemporary);
+            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.None))
+            {
+                int half = payload.Length / 2;
+                Step(SaveWriteStep.WriteFirstHalf);
+                stream.Write(payload, 0, half);
+                Step(SaveWriteStep.WriteSecondHalf);
+                stream.Write(payload, half, payload.Length - half);
+                Step(SaveWriteStep.Flush);
+                stream.Flush(flushToDisk: true);
+                Step(SaveWriteStep.Close);
+            }
+            Step(SaveWriteStep.Replace);
+            File.Move(temporary, path, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(temporary);
+            return false;
+        }
+    }
+
+    void Step(SaveWriteStep step) => beforeWriteStep?.Invoke(step);
+
+    void KeepAside(string path)
+    {
+        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
+        var aside = path + CorruptInfix + stamp;
+        for (int n = 1; File.Exists(aside); n++) aside = path + CorruptInfix + stamp + "-" + n;
+        try
+        {
+            File.Move(path, aside);
+            LastCorruptCopy = aside;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            try
+            {
+                File.Copy(path, aside);
+                LastCorruptCopy = aside;
+            }
+            catch (Exception e2) when (e2 is IOException or UnauthorizedAccessException)
+            {
+                keepUnreadableFile = true;
+            }
+        }
+    }
+
+    static void TryDelete(string file)
+    {
+        try { if (File.Exists(file)) File.Delete(file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    public void Destroy()
+    {
+        if (instance == this) instance = null;
+        aes.Dispose();
+    }
+}
