@@ -92,7 +92,8 @@ public sealed class SpriteAnimationSet
                     int frame = AssetJson.OptInt(file, ev, "frame", -1);
                     if (frame < 0 || frame >= frames.Length)
                         throw new AssetFormatException(file, $"state '{name}' event '{evName}' is at frame {frame}, outside 0 to {frames.Length - 1}");
-                    events[k++] = new AnimationEventMark(frame, evName);
+                    int value = AssetJson.OptInt(file, ev, "value", 0);
+                    events[k++] = new AnimationEventMark(frame, evName, value);
                 }
             }
             if (list.Exists(s => s.Name == name)) throw new AssetFormatException(file, $"state '{name}' is defined twice");
