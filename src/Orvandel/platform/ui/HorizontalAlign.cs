@@ -1,0 +1,8 @@
+namespace Orvandel.Platform;
+
+public enum HorizontalAlign
+{
+    Left,
+    Center,
+    Right,
+}

@@ -1,0 +1,8 @@
+namespace Orvandel.Platform;
+
+public enum VerticalAlign
+{
+    Top,
+    Middle,
+    Bottom,
+}
