@@ -119,7 +119,7 @@ public sealed class UserManager
     public int GetUnlockedSkin() => userData.unlockedSkin;
 
     /// <summary>True while some original hero 1 to MAX_HERO - 1 is not owned.</summary>
-    public bool IsLeftSkin() => IsLeftSkin(ResourceManager.instance?.MAX_HERO ?? 0);
+    public bool IsLeftSkin() => IsLeftSkin(ResourceManager.MAX_HERO);
 
     /// <summary>True while some original hero 1 to <paramref name="maxHero"/> - 1 is not owned.</summary>
     public bool IsLeftSkin(int maxHero)
@@ -281,9 +281,6 @@ public sealed class UserManager
 
     static void StartGame()
     {
-        var c = GameCore.instance;
-        if (c == null) return;
-        c.ChangeStage(new BattleStage());
-        UIManager.instance?.OnPlayerLogin();
+        GameCore.instance?.BeginPlay();
     }
 }

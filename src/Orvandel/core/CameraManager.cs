@@ -1,0 +1,131 @@
+using System.Numerics;
+using Orvandel.Platform;
+
+namespace Orvandel;
+
+/// <summary>The game camera's shake and encounter zoom, and screen-to-world for steering.</summary>
+public sealed class CameraManager
+{
+    public const float NormalSize = 5f;
+    static readonly Vector3 RestPosition = new(0, 0, -100);
+
+    public static CameraManager? instance;
+
+    Camera? camera;
+    float weakShakeTime;
+    float normalShakeTime;
+    float strongShakeTime;
+    float nowSize;
+    float closeUpSize;
+    float closeUpSpeed;
+    float closeDownSpeed;
+
+    public CameraManager(Camera camera)
+    {
+        instance = this;
+        this.camera = camera;
+        nowSize = NormalSize;
+    }
+
+    public float NowSize => nowSize;
+
+    public void ShakeCamera(ShakeType type, float time)
+    {
+        if (UserManager.instance != null && !UserManager.instance.GetVibration()) return;
+        switch (type)
+        {
+            case ShakeType.Weak: weakShakeTime = time; break;
+            case ShakeType.Normal: normalShakeTime = time; break;
+            case ShakeType.Strong: strongShakeTime = time; break;
+        }
+    }
+
+    public void ResetShakeCamera()
+    {
+        weakShakeTime = normalShakeTime = strongShakeTime = 0;
+        if (camera != null) camera.Node.LocalPosition = RestPosition;
+    }
+
+    public void CloseUpCamera(float size, float speed)
+    {
+        closeDownSpeed = 0;
+        closeUpSize = size > 0 ? size : 3;
+        closeUpSpeed = speed > 0 ? speed : 1;
+    }
+
+    public void CloseDownCamera(float speed)
+    {
+        closeUpSize = 0;
+        closeUpSpeed = 0;
+        closeDownSpeed = speed > 0 ? speed : 1;
+    }
+
+    public void ResetCameraSize()
+    {
+        closeUpSize = closeUpSpeed = closeDownSpeed = 0;
+        nowSize = NormalSize;
+        if (camera != null) camera.Size = NormalSize;
+    }
+
+    public Vector3 ScreenToWorldPoint(Vector3 screen) => camera?.ScreenToWorldPoint(screen) ?? Vector3.Zero;
+
+    public bool IsCameraZoom() => nowSize < NormalSize;
+
+    public void Update()
+    {
+        if (camera == null) return;
+        float dt = Time.DeltaTime;
+
+        if (weakShakeTime > 0 || normalShakeTime > 0 || strongShakeTime > 0)
+        {
+            if (weakShakeTime > 0) weakShakeTime -= dt;
+            if (normalShakeTime > 0) normalShakeTime -= dt;
+            if (strongShakeTime > 0) strongShakeTime -= dt;
+            if (weakShakeTime > 0 || normalShakeTime > 0 || strongShakeTime > 0)
+            {
+                float a = strongShakeTime > 0 ? 0.08f : normalShakeTime > 0 ? 0.06f : 0.04f;
+                var rng = camera.Engine.Random;
+                camera.Node.LocalPosition = new Vector3(rng.Range(-a, a), rng.Range(-a, a), -100);
+            }
+            else
+            {
+                camera.Node.LocalPosition = RestPosition;
+                weakShakeTime = 0;
+                strongShakeTime = 0;
+            }
+        }
+
+        float size;
+        if (closeUpSpeed > 0)
+        {
+            size = nowSize - dt * closeUpSpeed;
+            if (size <= closeUpSize)
+            {
+                size = closeUpSize;
+                closeUpSize = 0;
+                closeUpSpeed = 0;
+            }
+        }
+        else if (closeDownSpeed > 0)
+        {
+            size = nowSize + dt * closeDownSpeed;
+            if (size >= NormalSize)
+            {
+                size = NormalSize;
+                closeDownSpeed = 0;
+            }
+        }
+        else
+        {
+            return;
+        }
+        camera.Size = size;
+        nowSize = size;
+    }
+
+    public void Destroy()
+    {
+        if (instance == this) instance = null;
+        camera = null;
+    }
+}

@@ -1,0 +1,181 @@
+using Orvandel.Platform;
+
+namespace Orvandel;
+
+/// <summary>
+/// The behaviour on the scene's root: builds every manager in order, then runs the game's frame
+/// loop (network watch, stage, camera, audio, reward dispatch, the one pending save of the frame).
+/// </summary>
+public sealed partial class GameCore : Behaviour
+{
+    public const double QuitAfterMinutesAway = 5.0;
+
+    public static GameCore? instance;
+    public static OSManager? osManager;
+
+    public Stage? stage;
+    public CanvasScaler canvas = null!;
+    public Camera playerCamera = null!;
+    public AudioListener playerAudio = null!;
+
+    public ResourceManager? resourceManager;
+    public CameraManager? cameraManager;
+    public AudioManager? audioManager;
+    public ObjectPoolManager? objectPoolManager;
+    public UIManager? uiManager;
+    public UserManager? userManager;
+    public FirebaseManager? firebaseManager;
+    public AdsManager? adsManager;
+    public GoogleManager? googleManager;
+
+    UserData? userData;
+    DateTime afkTime;
+    bool isActive = true;
+    bool onNetwork = true;
+    bool owner;
+    PlatformServices? services;
+
+    /// <summary>Local date and time; tests replace it to walk the clock.</summary>
+    public Func<DateTime> Clock { get; set; } = () => DateTime.Now;
+
+    public bool IsActive => isActive;
+    public UserData? PendingSave => userData;
+
+    protected override void Awake()
+    {
+        if (instance != null && instance != this)
+        {
+            Node.Destroy();
+            return;
+        }
+        owner = true;
+        Engine.Time.TargetFrameRate = 60;
+        instance = this;
+        services = Engine.Services as PlatformServices;
+
+        userManager = new UserManager();
+        cameraManager = new CameraManager(playerCamera);
+        audioManager = new AudioManager(playerAudio);
+        resourceManager = new ResourceManager();
+        objectPoolManager = new ObjectPoolManager(Node.GetChild(3));
+        uiManager = new UIManager(canvas);
+        firebaseManager = new FirebaseManager();
+        googleManager = new GoogleManager();
+        osManager = googleManager;
+        adsManager = new AdsManager();
+
+        if (services?.Lifecycle != null)
+        {
+            services.Lifecycle.Background += OnBackground;
+            services.Lifecycle.Return += OnReturn;
+        }
+    }
+
+    protected override void Update()
+    {
+        // 1. network watch: the overlay changes once per change, not every frame
+        bool reachable = services?.Reachability?.IsInternetReachable() ?? true;
+        if (onNetwork && !reachable)
+        {
+            onNetwork = false;
+            var ui = UIManager.instance;
+            if (ui != null)
+            {
+                ui.SetWarningText(ResourceManager.instance?.GetText(39) ?? "");
+                ui.SetActiveWarning(true);
+            }
+        }
+        else if (!onNetwork && reachable)
+        {
+            onNetwork = true;
+            UIManager.instance?.SetActiveWarning(false);
+        }
+
+        stage?.Update();
+        cameraManager?.Update();
+        audioManager?.Update();
+        adsManager?.GetReward();
+
+        if (userData != null)
+        {
+            var pending = userData;
+            userData = null;
+            SaveManager.instance?.SaveData(pending);
+        }
+    }
+
+    public void ChangeStage(Stage? _stage)
+    {
+        if (_stage == null) return;
+        if (stage != null && stage.GetType() == _stage.GetType()) return;
+        // The old stage is dropped without its teardown, so the slot the new one set stays valid.
+        stage = _stage;
+    }
+
+    public void StackSaveData(UserData _data) => userData = _data;
+
+    /// <summary>Sign-in is done and the record is the one to play with: the battle stage comes up and the screens fill.</summary>
+    public void BeginPlay()
+    {
+        Stage? battle = null;
+        CreateBattleStage(ref battle);
+        ChangeStage(battle);
+        UIManager.instance?.OnPlayerLogin();
+    }
+
+    /// <summary>The run's stage; the squad and the map loader provide it.</summary>
+    partial void CreateBattleStage(ref Stage? battle);
+
+    public bool IsOnNetwork() => onNetwork;
+
+    /// <summary>The app went to the background (window minimised or focus lost).</summary>
+    public void OnBackground()
+    {
+        isActive = false;
+        afkTime = Clock();
+        if (UserManager.instance != null && UserManager.instance.GetPush()) osManager?.UpdateSchedulePush();
+    }
+
+    /// <summary>The app came back; after five minutes or more away it quits.</summary>
+    public void OnReturn()
+    {
+        if (isActive) return;
+        isActive = true;
+        if ((Clock() - afkTime).TotalMinutes >= QuitAfterMinutesAway)
+        {
+            if (services?.Lifecycle != null) services.Lifecycle.Quit();
+            else Engine.Quit();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (!owner) return;
+        if (services?.Lifecycle != null)
+        {
+            services.Lifecycle.Background -= OnBackground;
+            services.Lifecycle.Return -= OnReturn;
+        }
+        adsManager?.Destroy();
+        googleManager?.Destroy();
+        firebaseManager?.Destroy();
+        uiManager?.Destroy();
+        objectPoolManager?.Destroy();
+        resourceManager?.Destroy();
+        audioManager?.Destroy();
+        cameraManager?.Destroy();
+        userManager?.Destroy();
+        stage = null;
+        resourceManager = null;
+        cameraManager = null;
+        audioManager = null;
+        objectPoolManager = null;
+        uiManager = null;
+        userManager = null;
+        firebaseManager = null;
+        adsManager = null;
+        googleManager = null;
+        osManager = null;
+        if (instance == this) instance = null;
+    }
+}

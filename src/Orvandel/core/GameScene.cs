@@ -1,0 +1,51 @@
+using System.Numerics;
+using Orvandel.Platform;
+
+namespace Orvandel;
+
+/// <summary>
+/// The game's one scene: the root with the core behaviour and its children by position
+/// (0 stage field, 1 player object with the camera, 2 volleys, 3 pools), the canvas and the audio listener.
+/// </summary>
+public static class GameScene
+{
+    public static GameCore Create(Engine engine, PlatformServices? services = null)
+    {
+        engine.MakeCurrent();
+        if (services != null) engine.Services = services;
+        GameTemplates.RegisterAll(engine);
+
+        var root = new Node("GameCore");
+        _ = new Node("StageField", root);
+        var playerObject = new Node("PlayerObject", root);
+        _ = new Node("ProjectileList", root);
+        _ = new Node("PoolObject", root);
+
+        var cameraNode = new Node("Camera", playerObject) { LocalPosition = new Vector3(0, 0, -100) };
+        var camera = cameraNode.AddComponent<Camera>();
+        camera.Size = CameraManager.NormalSize;
+        camera.BackgroundColor = new Color(0.42f, 0.72f, 0.96f, 1f);
+        camera.IsMain = true;
+
+        var canvasNode = new Node("Canvas", root);
+        canvasNode.AddComponent<RectTransform>();
+        var canvas = canvasNode.AddComponent<CanvasScaler>();
+        canvas.ReferenceResolution = new Vector2(1080, 1920);
+        canvas.MatchWidthOrHeight = 0f;
+
+        var audioNode = new Node("Audio", root);
+        var listener = audioNode.AddComponent<AudioListener>();
+        var music = audioNode.AddComponent<AudioSource>();
+        music.Loop = false;
+        var effects = new Node("Effects", audioNode);
+        foreach (var path in ArtPaths.SharedEffects)
+        {
+            var src = new Node(Path.GetFileName(path), effects).AddComponent<AudioSource>();
+            src.Clip = AudioClip.Load(engine.Assets, path);
+        }
+
+        var core = new GameCore { canvas = canvas, playerCamera = camera, playerAudio = listener };
+        root.AddComponent(core);
+        return core;
+    }
+}
