@@ -26,6 +26,10 @@ public sealed class OrvandelGame : Game
     ErrorScreen? errorScreen;
     Engine? engine;
     PointerRouter? pointers;
+    DesktopAppLifecycle? lifecycle;
+    DesktopReachability? reachability;
+    MonoGameAudioBackend? audio;
+    WorldRenderer world = null!;
     Letterbox box;
     long lastTicks;
     int framesDrawn;
@@ -65,14 +69,19 @@ public sealed class OrvandelGame : Game
         var assets = new AssetStore(AssetStore.FindDefaultRoot());
         textures = new TextureCache(GraphicsDevice, assets);
         fonts = FontLibrary.Load(FontFiles.Find(assets));
+        world = new WorldRenderer(textures, fonts);
         box = CurrentLetterbox();
+        audio = MonoGameAudioBackend.TryCreate();
+        if (audio == null) Console.WriteLine("No sound device: running silent.");
         try
         {
             engine = new Engine(assets);
             engine.Screen.Width = box.Width;
             engine.Screen.Height = box.Height;
             pointers = new PointerRouter(engine.Input);
-            SceneBootstrap.Create(engine);
+            engine.System<AudioSystem>().Backend = audio;
+            var services = DesktopServices.Create(engine, out lifecycle, out reachability);
+            SceneBootstrap.Create(engine, services);
         }
         catch (Exception e)
         {
@@ -186,7 +195,7 @@ public sealed class OrvandelGame : Game
         if (inBackground || options.TakesScreenshot) return;
         inBackground = true;
         pointers?.ReleaseAll();
-        SceneBootstrap.OnBackground(engine);
+        lifecycle?.GoToBackground();
     }
 
     void OnActivated(object? sender, EventArgs e)
@@ -195,7 +204,7 @@ public sealed class OrvandelGame : Game
         inBackground = false;
         // Time away is not frame time.
         lastTicks = clock.ElapsedTicks;
-        SceneBootstrap.OnReturn(engine);
+        lifecycle?.ComeBack();
     }
 
     protected override void Draw(Microsoft.Xna.Framework.GameTime gameTime)
@@ -205,7 +214,7 @@ public sealed class OrvandelGame : Game
         GraphicsDevice.Clear(XnaColor.Black);
         GraphicsDevice.Viewport = new Viewport(box.X, box.Y, box.Width, box.Height);
         if (errorScreen != null) errorScreen.Draw(batch, box);
-        else if (engine != null) SceneBootstrap.Draw(engine, batch, textures, fonts, box);
+        else if (engine != null) world.Draw(engine, batch, box);
         GraphicsDevice.Viewport = full;
         base.Draw(gameTime);
         framesDrawn++;
@@ -230,6 +239,8 @@ public sealed class OrvandelGame : Game
     {
         textures?.Dispose();
         fonts?.Dispose();
+        audio?.Dispose();
+        reachability?.Dispose();
         batch?.Dispose();
         base.UnloadContent();
     }

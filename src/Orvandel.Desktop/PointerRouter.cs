@@ -16,6 +16,8 @@ public sealed class PointerRouter
     readonly PointerInput input;
     // Slot 0 is the mouse, slots 1..MaxTouches the touches, by the platform's touch id.
     readonly bool[] held = new bool[MaxTouches + 1];
+    // Pressed on a bar: ignored until it is released.
+    readonly bool[] ignored = new bool[MaxTouches + 1];
     readonly Vector2[] last = new Vector2[MaxTouches + 1];
     readonly int[] touchIds = new int[MaxTouches + 1];
 
@@ -44,7 +46,7 @@ public sealed class PointerRouter
         int slot = SlotOf(touchId, pressed);
         if (slot < 0) return;
         Feed(slot, pressed, windowX, windowY, box);
-        if (!held[slot]) touchIds[slot] = int.MinValue;
+        if (!held[slot] && !ignored[slot]) touchIds[slot] = int.MinValue;
     }
 
     /// <summary>Releases every held pointer where it was (focus lost mid-drag).</summary>
@@ -52,7 +54,8 @@ public sealed class PointerRouter
     {
         for (int i = 0; i < held.Length; i++)
         {
-            if (!held[i]) continue;
+            ignored[i] = false;
+            if (!held[i]) { touchIds[i] = int.MinValue; continue; }
             held[i] = false;
             touchIds[i] = int.MinValue;
             input.Up(last[i], i);
@@ -72,9 +75,11 @@ public sealed class PointerRouter
 
     void Feed(int slot, bool pressed, float wx, float wy, in Letterbox box)
     {
+        if (!pressed) ignored[slot] = false;
+        if (ignored[slot]) return;
         if (pressed && !held[slot])
         {
-            if (!box.TryToCanvas(wx, wy, out var at)) return;
+            if (!box.TryToCanvas(wx, wy, out var at)) { ignored[slot] = true; return; }
             held[slot] = true;
             last[slot] = at;
             input.Down(at, slot);

@@ -1,0 +1,47 @@
+using Orvandel.Desktop;
+
+namespace Orvandel.Tests.Desktop;
+
+public class LaunchOptionsTests
+{
+    [Fact]
+    public void No_arguments_is_a_plain_540_by_960_window()
+    {
+        var o = LaunchOptions.Parse([]);
+        Assert.Null(o.Error);
+        Assert.False(o.TakesScreenshot);
+        Assert.Equal((540, 960), (o.WindowWidth, o.WindowHeight));
+    }
+
+    [Fact]
+    public void Screenshot_frames_and_size_are_read_in_any_order()
+    {
+        var o = LaunchOptions.Parse(["--size", "800x600", "--frames", "30", "--screenshot", "out/t.png"]);
+        Assert.Null(o.Error);
+        Assert.Equal("out/t.png", o.ScreenshotPath);
+        Assert.Equal(30, o.Frames);
+        Assert.Equal((800, 600), (o.WindowWidth, o.WindowHeight));
+    }
+
+    [Theory]
+    [InlineData("--size", "800")]
+    [InlineData("--size", "0x600")]
+    [InlineData("--size", "x600")]
+    [InlineData("--size", "800x")]
+    [InlineData("--size", "-5x600")]
+    [InlineData("--screenshot", "--frames")]
+    [InlineData("--screenshot", null)]
+    [InlineData("--frames", "0")]
+    [InlineData("--bogus", null)]
+    public void Bad_arguments_are_refused_with_a_reason(string flag, string? value)
+    {
+        var args = value == null ? new[] { flag } : new[] { flag, value };
+        Assert.NotNull(LaunchOptions.Parse(args).Error);
+    }
+
+    [Fact]
+    public void Frames_without_a_screenshot_is_refused()
+    {
+        Assert.NotNull(LaunchOptions.Parse(["--frames", "10"]).Error);
+    }
+}
