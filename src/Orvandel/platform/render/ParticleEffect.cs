@@ -229,6 +229,8 @@ public sealed class ParticleEffect : Drawable
         float duration = Duration > 0 ? Duration : 0.0001f;
         float remaining = dt;
         // A long frame can cross the end of a cycle; emit up to it, then go on in the next or stop.
+        // Frame times do not add up exactly, so a hair short of the end counts as the end.
+        const float slack = 1e-5f;
         while (true)
         {
             float start = playTime;
@@ -241,7 +243,8 @@ public sealed class ParticleEffect : Drawable
             for (int k = 0; k < n; k++) Spawn();
             remaining -= step;
             playTime = end;
-            if (end < duration) break;
+            if (duration - end > slack) break;
+            EmitBursts(end, duration);
             if (!Looping)
             {
                 emitting = false;
@@ -249,7 +252,7 @@ public sealed class ParticleEffect : Drawable
                 break;
             }
             playTime = 0;
-            if (remaining <= 0) break;
+            if (remaining <= slack) break;
         }
     }
 
