@@ -192,6 +192,7 @@ public sealed class RectTransform : Component
     {
         if (rootOf != null)
         {
+            rootOf.Refresh();
             int canvasVersion = rootOf.Version;
             if (seenVersion == version && seenParentLayout == canvasVersion) return;
             ComputeAsRoot();
