@@ -253,24 +253,43 @@ public sealed class UserManager
 
     /// <summary>
     /// Takes over the account's cloud copy after sign-in, or starts a fresh record bound to the
-    /// account when there is none, it belongs to someone else or it cannot be read. Then starts the game.
+    /// account when there is none or it belongs to someone else. Then starts the game.
     /// </summary>
     public void LoadCloudData(string data)
     {
         string accountId = SignedInPlayerId();
-        UserData? cloud = string.IsNullOrEmpty(data) ? null : saveManager.TryLoadCloudData(data);
-        if (cloud != null && cloud.userPlatform == UserPlatform.Google && cloud.userId == accountId)
+        if (string.IsNullOrEmpty(data))
         {
-            userData = cloud;
+            BindFreshRecord(accountId);
         }
         else
         {
-            userData = NewRecord();
-            userData.userId = accountId;
-            userData.userPlatform = UserPlatform.Google;
-            Save();
+            UserData? cloud = saveManager.TryLoadCloudData(data);
+            if (cloud == null)
+            {
+                // An unreadable cloud copy must not cost the player the progress on this device:
+                // keep it and bind it, so the next save repairs the cloud copy.
+                if (userData.userPlatform == UserPlatform.None) SetUserID(accountId, UserPlatform.Google);
+                else BindFreshRecord(accountId);
+            }
+            else if (cloud.userPlatform == UserPlatform.Google && cloud.userId == accountId)
+            {
+                userData = cloud;
+            }
+            else
+            {
+                BindFreshRecord(accountId);
+            }
         }
         StartGame();
+    }
+
+    void BindFreshRecord(string accountId)
+    {
+        userData = NewRecord();
+        userData.userId = accountId;
+        userData.userPlatform = UserPlatform.Google;
+        Save();
     }
 
     static string SignedInPlayerId()
