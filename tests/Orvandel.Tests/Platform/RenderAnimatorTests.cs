@@ -65,6 +65,14 @@ public class RenderAnimatorTests
         Assert.False(anim.Play("Fly"));
         Assert.Equal("Fly", anim.CurrentStateName);
         Assert.Null(anim.CurrentState);
+
+        // a set given before the animator is attached, renderer added after it
+        var node = new Node("late");
+        var early = node.AddComponent(new SpriteAnimator { AnimationSet = MakeSet("b"), DefaultState = "Run" });
+        var shown = node.AddComponent<SpriteRenderer>();
+        host.Step(1);
+        Assert.Equal("Run", early.CurrentStateName);
+        Assert.Equal(10, shown.Sprite!.SourceRect.X);
     }
 
     [Fact]

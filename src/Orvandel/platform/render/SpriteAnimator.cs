@@ -44,6 +44,8 @@ public sealed class SpriteAnimator : Component
             if (ReferenceEquals(set, value)) return;
             set = value;
             version++;
+            // Before attaching, the default state waits for OnAttached so that setting order does not matter.
+            if (Node is null) return;
             if (stateName == null)
             {
                 if (DefaultState != null) Play(DefaultState);
@@ -142,7 +144,7 @@ public sealed class SpriteAnimator : Component
 
     void ApplyFrame()
     {
-        if (state == null) return;
+        if (state == null || Node is null) return;
         renderer ??= Node.GetComponent<SpriteRenderer>();
         if (renderer == null || renderer.IsDestroyed) { renderer = null; return; }
         var sprite = state.Frames[CurrentFrame];

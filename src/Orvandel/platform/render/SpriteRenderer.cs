@@ -45,6 +45,17 @@ public sealed class SpriteRenderer : Drawable
         return true;
     }
 
+    /// <summary>The world rectangle the picture covers; an empty one at the node without a sprite.</summary>
+    public Bounds2D WorldBounds
+    {
+        get
+        {
+            if (TryGetWorldBounds(out var b)) return b;
+            var p = Node.WorldPosition;
+            return new Bounds2D(new Vector2(p.X, p.Y), new Vector2(p.X, p.Y));
+        }
+    }
+
     public override bool TryGetWorldBounds(out Bounds2D bounds)
     {
         if (!GetWorldCorners(out var a, out var b, out var c, out var d))
