@@ -150,9 +150,9 @@ public sealed class SaveManager
         try
         {
             Step(SaveWriteStep.CreateFolder);
-            Directory.CreateDirectory(folder);
+            CreatePrivateFolder(folder);
             Step(SaveWriteStep.OpenTemporary);
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.None))
+            using (var stream = new FileStream(temporary, TemporaryOptions()))
             {
                 int half = payload.Length / 2;
                 Step(SaveWriteStep.WriteFirstHalf);
@@ -175,6 +175,20 @@ public sealed class SaveManager
     }
 
     void Step(SaveWriteStep step) => beforeWriteStep?.Invoke(step);
+
+    // The data folder is the app's private one: on Unix only the user may enter it or read the save.
+    static void CreatePrivateFolder(string path)
+    {
+        if (OperatingSystem.IsWindows()) Directory.CreateDirectory(path);
+        else Directory.CreateDirectory(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+    }
+
+    static FileStreamOptions TemporaryOptions()
+    {
+        var o = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
+        if (!OperatingSystem.IsWindows()) o.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        return o;
+    }
 
     void KeepAside(string path)
     {

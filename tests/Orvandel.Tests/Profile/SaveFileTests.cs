@@ -38,6 +38,9 @@ public class SaveFileTests
         Assert.Equal(2.3456789f, loaded.sensitivity);
         Assert.Equal(original.userId, loaded.userId);
 
+        if (!OperatingSystem.IsWindows())
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(w.SavePath));
+
         var payload = Assert.Single(bridge.Payloads);
         Assert.Equal(File.ReadAllBytes(w.SavePath), payload);
     }
