@@ -183,6 +183,13 @@ public class UiWidgetTests
         Assert.Equal(0.125f, scroll.HorizontalNormalizedPosition, 4);
         scroll.HorizontalNormalizedPosition = 1.5f;
         Assert.Equal(1f, scroll.HorizontalNormalizedPosition, 4);
+
+        // Cells added in this very frame count at once (the shop builds them and focuses in one go).
+        var content = scroll.Content!;
+        for (int i = 0; i < 5; i++) ImageButton(content.Node, "more" + i, Vector2.Zero, new Vector2(100, 200));
+        scroll.HorizontalNormalizedPosition = 0.5f;
+        Assert.Equal(1500f, content.Size.X, 3);
+        Assert.Equal(0.5f, scroll.HorizontalNormalizedPosition, 4);
     }
 
     [Fact]

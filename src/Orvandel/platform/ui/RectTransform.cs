@@ -8,7 +8,8 @@ namespace Orvandel.Platform;
 /// fraction of this rectangle, sits at <see cref="AnchoredPosition"/> from the anchors' pivot-weighted
 /// reference point. The node's local position is kept equal to the pivot's place relative to the
 /// parent's pivot, so code that moves the node's local position moves the rectangle too, and the
-/// node's scale and rotation turn and scale the rectangle around its pivot.
+/// node's scale and rotation turn and scale the rectangle around its pivot. From the moment it is
+/// attached the rectangle owns the node's local x and y: a position set before that is replaced.
 /// Results are cached and recomputed only when this rectangle, the node's transform or the parent's
 /// rectangle changed.
 /// </summary>

@@ -181,6 +181,9 @@ public sealed class ScrollRect : UiInteractive
             viewMin = viewWidth = contentMin = contentWidth = 0f;
             return false;
         }
+        // Cells made this frame must be lined up before the content's width means anything.
+        var layout = c.Node.GetComponent<HorizontalLayout>();
+        if (layout != null && !layout.IsDestroyed) layout.Apply();
         var v = Viewport.ScreenRect;
         var r = c.ScreenRect;
         viewMin = v.X;
