@@ -10,6 +10,7 @@ namespace Orvandel.Desktop;
 public sealed class FontLibrary : IDisposable
 {
     readonly FontSystem system;
+    float emPerLine;
 
     FontLibrary(FontSystem system, int fontCount)
     {
@@ -45,10 +46,22 @@ public sealed class FontLibrary : IDisposable
         return new FontLibrary(system, count);
     }
 
-    public SpriteFontBase Get(float pixelSize)
+    public SpriteFontBase Get(float pixelSize) => system.GetFont(PixelsFor(pixelSize));
+
+    public static int PixelsFor(float pixelSize) => Math.Clamp((int)MathF.Round(pixelSize), 4, 512);
+
+    /// <summary>
+    /// The font size whose line height is about <paramref name="lineHeight"/> pixels. Games give
+    /// sizes as line heights; fonts are asked for by em size, and the two differ by the font's gaps.
+    /// </summary>
+    public int PixelsForLineHeight(float lineHeight)
     {
-        int size = Math.Clamp((int)MathF.Round(pixelSize), 4, 512);
-        return system.GetFont(size);
+        if (emPerLine <= 0)
+        {
+            var probe = system.GetFont(100);
+            emPerLine = probe.LineHeight > 0 ? 100f / probe.LineHeight : 1f;
+        }
+        return PixelsFor(lineHeight * emPerLine);
     }
 
     public void Dispose() => system.Dispose();

@@ -30,6 +30,8 @@ public sealed class OrvandelGame : Game
     DesktopReachability? reachability;
     MonoGameAudioBackend? audio;
     WorldRenderer world = null!;
+    UiRenderer ui = null!;
+    PrimitiveDrawer primitives = null!;
     Letterbox box;
     long lastTicks;
     int framesDrawn;
@@ -70,6 +72,8 @@ public sealed class OrvandelGame : Game
         textures = new TextureCache(GraphicsDevice, assets);
         fonts = FontLibrary.Load(FontFiles.Find(assets));
         world = new WorldRenderer(textures, fonts);
+        primitives = new PrimitiveDrawer(GraphicsDevice);
+        ui = new UiRenderer(textures, fonts, primitives);
         box = CurrentLetterbox();
         audio = MonoGameAudioBackend.TryCreate();
         if (audio == null) Console.WriteLine("No sound device: running silent.");
@@ -81,7 +85,7 @@ public sealed class OrvandelGame : Game
             pointers = new PointerRouter(engine.Input);
             engine.System<AudioSystem>().Backend = audio;
             var services = DesktopServices.Create(engine, out lifecycle, out reachability);
-            SceneBootstrap.Create(engine, services);
+            GameScene.Create(engine, services);
         }
         catch (Exception e)
         {
@@ -214,7 +218,11 @@ public sealed class OrvandelGame : Game
         GraphicsDevice.Clear(XnaColor.Black);
         GraphicsDevice.Viewport = new Viewport(box.X, box.Y, box.Width, box.Height);
         if (errorScreen != null) errorScreen.Draw(batch, box);
-        else if (engine != null) world.Draw(engine, batch, box);
+        else if (engine != null)
+        {
+            world.Draw(engine, batch, box);
+            ui.Draw(engine, batch, box);
+        }
         GraphicsDevice.Viewport = full;
         base.Draw(gameTime);
         framesDrawn++;
@@ -240,6 +248,7 @@ public sealed class OrvandelGame : Game
         textures?.Dispose();
         fonts?.Dispose();
         audio?.Dispose();
+        primitives?.Dispose();
         reachability?.Dispose();
         batch?.Dispose();
         base.UnloadContent();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Microsoft.Xna.Framework.Graphics;
 using Orvandel.Platform;
 using XnaColor = Microsoft.Xna.Framework.Color;
@@ -16,6 +17,7 @@ public sealed class WorldRenderer
     readonly TextureCache textures;
     readonly FontLibrary fonts;
     readonly List<Drawable> visible = new(1024);
+    readonly ConditionalWeakTable<TextLabel, TextLayout> labelLayouts = new();
 
     public WorldRenderer(TextureCache textures, FontLibrary fonts)
     {
@@ -47,6 +49,12 @@ public sealed class WorldRenderer
                 {
                     case DrawableKind.Sprite:
                         DrawSprite((SpriteRenderer)d, batch, view);
+                        break;
+                    case DrawableKind.Text:
+                        DrawLabel((TextLabel)d, batch, view);
+                        break;
+                    case DrawableKind.Particles:
+                        DrawParticles((ParticleEffect)d, batch, view);
                         break;
                 }
             }
@@ -84,6 +92,107 @@ public sealed class WorldRenderer
         var q = SpriteQuad.From(start, alongX, alongY, src.Width, src.Height);
         batch.Draw(texture, ToXna(q.Position), new XnaRect(src.X, src.Y, src.Width, src.Height), ColorConvert.Premultiplied(colour),
             q.Rotation, XnaVector.Zero, ToXna(q.Scale), q.FlipHorizontally ? SpriteEffects.FlipHorizontally : SpriteEffects.None, 0f);
+    }
+
+    void DrawLabel(TextLabel label, SpriteBatch batch, in WorldView view)
+    {
+        var text = label.Text;
+        if (!fonts.HasFonts || string.IsNullOrEmpty(text) || label.Color.A <= 0f) return;
+        var scale = label.Node.WorldScale2D;
+        float lineHeight = label.Size * scale.Y * view.PixelsPerUnit;
+        if (lineHeight < 1f) return;
+        int px = fonts.PixelsForLineHeight(lineHeight);
+        var font = fonts.Get(px);
+        if (font.LineHeight <= 0) return;
+        if (!labelLayouts.TryGetValue(label, out var layout))
+        {
+            layout = new TextLayout();
+            labelLayouts.Add(label, layout);
+        }
+        layout.Update(font, px, text, -1f);
+
+        float glyphScale = lineHeight / font.LineHeight;
+        float aspect = scale.Y > 0 ? scale.X / scale.Y : 1f;
+        var glyph = new XnaVector(glyphScale * aspect, glyphScale);
+        var pivot = label.AnchorPivot;
+        float blockW = layout.Width, blockH = layout.Lines.Count * font.LineHeight;
+        var p = label.Node.WorldPosition;
+        var at = view.ToPixels(new Vector2(p.X, p.Y));
+        // Labels turn with their node but are never mirrored: a mirrored number is unreadable.
+        float angle = label.Node.WorldAngleZ;
+        if (MathF.Abs(angle) > 90f && label.Node.WorldMatrix.GetDeterminant() < 0) angle = 0f;
+        float rotation = -angle * (MathF.PI / 180f);
+        var colour = ColorConvert.Premultiplied(label.Color);
+        var outline = ColorConvert.Premultiplied(label.OutlineColor, label.Color.A);
+        float step = label.HasOutline ? label.OutlineWidth * view.PixelsPerUnit / glyphScale : 0f;
+        for (int i = 0; i < layout.Lines.Count; i++)
+        {
+            var line = layout.Lines[i];
+            if (line.Length == 0) continue;
+            // Each line sits in the block as the anchor's column says: left, centred or right.
+            float x = pivot.X * (blockW - layout.Widths[i]);
+            var origin = new XnaVector(pivot.X * blockW - x, (1f - pivot.Y) * blockH - i * font.LineHeight);
+            var pos = new XnaVector(at.X, at.Y);
+            if (step > 0f)
+            {
+                for (int dx = -1; dx <= 1; dx++)
+                    for (int dy = -1; dy <= 1; dy++)
+                        if (dx != 0 || dy != 0)
+                            font.DrawText(batch, line, pos, outline, rotation, new XnaVector(origin.X - dx * step, origin.Y - dy * step), glyph);
+            }
+            font.DrawText(batch, line, pos, colour, rotation, origin, glyph);
+        }
+    }
+
+    void DrawParticles(ParticleEffect fx, SpriteBatch batch, in WorldView view)
+    {
+        var particles = fx.Particles;
+        if (particles.Length == 0) return;
+        var sprite = fx.Sprite;
+        var texture = sprite != null ? textures.Get(sprite.TexturePath) : null;
+        XnaRect? src = null;
+        Vector2 origin;
+        float srcW, srcH;
+        if (texture != null)
+        {
+            var r = sprite!.SourceRect;
+            src = new XnaRect(r.X, r.Y, r.Width, r.Height);
+            srcW = r.Width;
+            srcH = r.Height;
+            origin = new Vector2(sprite.Pivot.X * r.Width, (1f - sprite.Pivot.Y) * r.Height);
+        }
+        else
+        {
+            texture = textures.White;
+            srcW = srcH = 1f;
+            origin = new Vector2(0.5f, 0.5f);
+        }
+
+        if (fx.Additive)
+        {
+            batch.End();
+            batch.Begin(SpriteSortMode.Deferred, BlendState.Additive, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+        }
+        var m = fx.SimulationMatrix;
+        float sizeScale = fx.SimulateInWorldSpace ? 1f : fx.Node.WorldScale2D.X;
+        float baseAngle = fx.SimulateInWorldSpace ? 0f : fx.Node.WorldAngleZ;
+        for (int i = 0; i < particles.Length; i++)
+        {
+            ref readonly var pt = ref particles[i];
+            if (pt.Color.A <= 0f || pt.Size <= 0f) continue;
+            var w = Vector3.Transform(pt.Position, m);
+            var at = view.ToPixels(new Vector2(w.X, w.Y));
+            float sizePx = pt.Size * sizeScale * view.PixelsPerUnit;
+            var colour = ColorConvert.Premultiplied(pt.Color);
+            float rotation = -(pt.Rotation + baseAngle) * (MathF.PI / 180f);
+            batch.Draw(texture, new XnaVector(at.X, at.Y), src, colour, rotation, new XnaVector(origin.X, origin.Y),
+                new XnaVector(sizePx / srcW, sizePx / srcH), SpriteEffects.None, 0f);
+        }
+        if (fx.Additive)
+        {
+            batch.End();
+            batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+        }
     }
 
     static Platform.Color Multiply(in Platform.Color a, in Platform.Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);

@@ -1,0 +1,70 @@
+using System.Numerics;
+using Microsoft.Xna.Framework.Graphics;
+using XnaColor = Microsoft.Xna.Framework.Color;
+using XnaMatrix = Microsoft.Xna.Framework.Matrix;
+
+namespace Orvandel.Desktop;
+
+/// <summary>
+/// Textured triangle fans in canvas pixels, for what SpriteBatch's rectangles cannot show (radial
+/// fills). Draws outside any SpriteBatch; the caller ends its batch first. One vertex array, reused.
+/// </summary>
+public sealed class PrimitiveDrawer : IDisposable
+{
+    readonly GraphicsDevice device;
+    readonly BasicEffect effect;
+    readonly VertexPositionColorTexture[] vertices = new VertexPositionColorTexture[3 * RadialFill.MaxPoints];
+    int projectionWidth = -1, projectionHeight = -1;
+
+    public PrimitiveDrawer(GraphicsDevice device)
+    {
+        this.device = device;
+        effect = new BasicEffect(device)
+        {
+            TextureEnabled = true,
+            VertexColorEnabled = true,
+            LightingEnabled = false,
+            World = XnaMatrix.Identity,
+            View = XnaMatrix.Identity,
+        };
+    }
+
+    /// <summary>
+    /// Fan of <paramref name="count"/> points (centre first) already in canvas pixels (y down), with
+    /// their texture coordinates; <paramref name="colour"/> is premultiplied.
+    /// </summary>
+    public void DrawFan(Texture2D texture, ReadOnlySpan<Vector2> pixels, ReadOnlySpan<Vector2> uvs, int count, XnaColor colour,
+        int canvasWidth, int canvasHeight, RasterizerState rasterizer)
+    {
+        if (count < 3) return;
+        if (canvasWidth != projectionWidth || canvasHeight != projectionHeight)
+        {
+            effect.Projection = XnaMatrix.CreateOrthographicOffCenter(0, canvasWidth, canvasHeight, 0, 0, 1);
+            projectionWidth = canvasWidth;
+            projectionHeight = canvasHeight;
+        }
+        int v = 0;
+        for (int i = 1; i + 1 < count; i++)
+        {
+            vertices[v++] = Vertex(pixels[0], uvs[0], colour);
+            vertices[v++] = Vertex(pixels[i], uvs[i], colour);
+            vertices[v++] = Vertex(pixels[i + 1], uvs[i + 1], colour);
+        }
+        effect.Texture = texture;
+        device.BlendState = BlendState.AlphaBlend;
+        device.DepthStencilState = DepthStencilState.None;
+        device.RasterizerState = rasterizer;
+        device.SamplerStates[0] = SamplerState.LinearClamp;
+        var passes = effect.CurrentTechnique.Passes;
+        for (int p = 0; p < passes.Count; p++)
+        {
+            passes[p].Apply();
+            device.DrawUserPrimitives(PrimitiveType.TriangleList, vertices, 0, v / 3);
+        }
+    }
+
+    static VertexPositionColorTexture Vertex(Vector2 p, Vector2 uv, XnaColor c) =>
+        new(new Microsoft.Xna.Framework.Vector3(p.X, p.Y, 0), c, new Microsoft.Xna.Framework.Vector2(uv.X, uv.Y));
+
+    public void Dispose() => effect.Dispose();
+}
