@@ -151,7 +151,11 @@ public sealed class UiSystem : EngineSystem
                 var c = graphic.TintedColor(interactable);
                 float a = c.A * alpha;
                 var bounds = rt.DisplayScreenRect;
-                if (a > 0f && bounds.Width > 0f && bounds.Height > 0f && (!hasClip || bounds.Overlaps(clip)))
+                // Text may run past a rectangle of no size; a picture of no size shows nothing.
+                bool shows = graphic is UiText
+                    ? !hasClip || UiRect.Intersect(clip, bounds).Width > 0f || clip.Contains(bounds.Center)
+                    : bounds.Width > 0f && bounds.Height > 0f && (!hasClip || bounds.Overlaps(clip));
+                if (a > 0f && shows)
                 {
                     into.Add(new UiDrawItem(graphic, rt, rt.DisplayToScreen, rt.Rect, bounds,
                         new Color(c.R, c.G, c.B, a), alpha, hasClip, clip, outline, rt.CanvasScale));
