@@ -91,7 +91,8 @@ public sealed class SaveManager
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or DecoderFallbackException)
         {
-            if (e is DecoderFallbackException) KeepAside(path);
+            // A file that could not be read may still be a good save: keep it, never write over it.
+            KeepAside(path);
             return null;
         }
 
