@@ -15,7 +15,7 @@ public abstract partial class Collider : Component
     const float ScaleTolerance = 1e-5f;
 
     bool enabled = true;
-    bool isTrigger;
+    internal bool isTrigger;
     Vector2 offset;
 
     internal PhysicsWorld? world;
@@ -38,15 +38,14 @@ public abstract partial class Collider : Component
     bool builtMirrored;
     Vector2 worldOffset;
 
+    /// <summary>
+    /// A trigger reports overlaps and pushes nothing. Its fixtures are ordinary ones whose contacts the
+    /// world switches off before solving: Aether's sensor test allocates on every step of an overlap.
+    /// </summary>
     public bool IsTrigger
     {
         get => isTrigger;
-        set
-        {
-            if (isTrigger == value) return;
-            isTrigger = value;
-            for (int i = 0; i < fixtures.Count; i++) fixtures[i].IsSensor = value;
-        }
+        set => isTrigger = value;
     }
 
     /// <summary>Offset of the shape from the node's position, in the node's local units.</summary>
@@ -188,7 +187,6 @@ public abstract partial class Collider : Component
         for (int i = 0; i < shapes.Count; i++)
         {
             var f = body.CreateFixture(shapes[i]);
-            f.IsSensor = isTrigger;
             f.Friction = 0f;
             f.Restitution = 0f;
             f.Tag = this;

@@ -46,6 +46,8 @@ public sealed class PhysicsWorld : EngineSystem
     readonly QueryReportFixtureDelegate pointQuery;
     readonly QueryReportFixtureDelegate circleQuery;
     readonly CircleShape queryCircle = new(1f, 0f);
+    readonly EdgeShape queryEdge = new(AVector2.Zero, new AVector2(1f, 0f));
+    Manifold queryManifold;
     AVector2 queryPoint;
     ATransform queryTransform;
     int queryMask;
@@ -61,8 +63,29 @@ public sealed class PhysicsWorld : EngineSystem
         // Moving this empty body makes Aether pair up the proxies moved since the last step, so
         // overlaps begun by this frame's motion are reported in this step rather than the next.
         contactFinder = world.CreateBody(AVector2.Zero, 0f, BodyType.Static);
+        ReserveMoveBuffer();
         pointQuery = PointQueryHit;
         circleQuery = CircleQueryHit;
+        world.ContactManager.PreSolve = KeepTriggersFromPushing;
+    }
+
+    /// <summary>
+    /// Aether's broadphase buffers the proxies moved since the last pairing and doubles that buffer
+    /// when it fills, which would happen mid-run the first time a fight moves and refilters a whole
+    /// squad at once. Filling it here with far-apart throwaway proxies sizes it once at start-up.
+    /// </summary>
+    void ReserveMoveBuffer()
+    {
+        const int Proxies = 2048;
+        var scratch = world.CreateBody(new AVector2(0f, -1e5f), 0f, BodyType.Static);
+        for (int i = 0; i < Proxies; i++)
+        {
+            var dot = new CircleShape(0.01f, 0f) { Position = new AVector2(i, 0f) };
+            scratch.CreateFixture(dot);
+        }
+        world.Remove(scratch);
+        var origin = AVector2.Zero;
+        contactFinder.SetTransform(ref origin, 0f);
     }
 
     public override EnginePhase Phase => EnginePhase.Physics;
@@ -160,10 +183,11 @@ public sealed class PhysicsWorld : EngineSystem
         if (dt <= 0f) return;
 
         SyncAll(zeroVelocity: true);
+
+        // Everything from here to the end of the step is Aether's own work (pairing moved proxies, solving).
+        long before = GC.GetAllocatedBytesForCurrentThread();
         var origin = AVector2.Zero;
         contactFinder.SetTransform(ref origin, 0f);
-
-        long before = GC.GetAllocatedBytesForCurrentThread();
         world.Step(dt);
         AetherAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         stepStamp++;
@@ -278,6 +302,12 @@ public sealed class PhysicsWorld : EngineSystem
     /// <summary>True while trigger and contact reports are being handed out.</summary>
     public bool IsDelivering => delivering;
 
+    static void KeepTriggersFromPushing(Contact contact, ref Manifold oldManifold)
+    {
+        // Touching stays known to the contact; only the solve is skipped, for this step.
+        if (((Collider)contact.FixtureA.Tag).isTrigger || ((Collider)contact.FixtureB.Tag).isTrigger) contact.Enabled = false;
+    }
+
     // ------------------------------------------------------------------ queries
 
     /// <summary>The collider containing <paramref name="point"/> on one of the layers in the mask (oldest first), or none.</summary>
@@ -334,16 +364,39 @@ public sealed class PhysicsWorld : EngineSystem
         var c = (Collider)f.Tag;
         if (c.serial == 0 || c.queryStamp == queryStamp || !InMask(c)) return true;
         f.Body.GetTransform(out ATransform bodyTransform);
-        var shape = f.Shape;
-        for (int child = 0; child < shape.ChildCount; child++)
+        if (CircleTouches(f.Shape, ref bodyTransform))
         {
-            if (Collision.TestOverlap(queryCircle, 0, shape, child, ref queryTransform, ref bodyTransform))
-            {
-                c.queryStamp = queryStamp;
-                queryResults!.Add(c);
-                break;
-            }
+            c.queryStamp = queryStamp;
+            queryResults!.Add(c);
         }
         return true;
+    }
+
+    // Aether's general overlap test allocates per call; the manifold functions do not.
+    bool CircleTouches(Shape shape, ref ATransform bodyTransform)
+    {
+        switch (shape)
+        {
+            case CircleShape circle:
+                Collision.CollideCircles(ref queryManifold, queryCircle, ref queryTransform, circle, ref bodyTransform);
+                return queryManifold.PointCount > 0;
+            case PolygonShape polygon:
+                Collision.CollidePolygonAndCircle(ref queryManifold, polygon, ref bodyTransform, queryCircle, ref queryTransform);
+                return queryManifold.PointCount > 0;
+            case EdgeShape edge:
+                Collision.CollideEdgeAndCircle(ref queryManifold, edge, ref bodyTransform, queryCircle, ref queryTransform);
+                return queryManifold.PointCount > 0;
+            case ChainShape chain:
+                var vertices = chain.Vertices;
+                for (int i = 0; i + 1 < vertices.Count; i++)
+                {
+                    queryEdge.Set(vertices[i], vertices[i + 1]);
+                    Collision.CollideEdgeAndCircle(ref queryManifold, queryEdge, ref bodyTransform, queryCircle, ref queryTransform);
+                    if (queryManifold.PointCount > 0) return true;
+                }
+                return false;
+            default:
+                return false;
+        }
     }
 }
