@@ -37,7 +37,6 @@ public sealed class PhysicsWorld : EngineSystem
     PhysicsContact[] stays = new PhysicsContact[InitialEventCapacity];
     int enterCount, exitCount, stayCount;
     readonly List<Behaviour> receivers = new();
-    bool delivering;
 
     internal readonly List<Shape> shapeScratch = new();
     int nextSerial;
@@ -71,8 +70,8 @@ public sealed class PhysicsWorld : EngineSystem
 
     /// <summary>
     /// Aether's broadphase buffers the proxies moved since the last pairing and doubles that buffer
-    /// when it fills, which would happen mid-run the first time a fight moves and refilters a whole
-    /// squad at once. Filling it here with far-apart throwaway proxies sizes it once at start-up.
+    /// when it fills, which would otherwise happen mid-run on the first step that moves more proxies
+    /// than ever before (a squad moved and refiltered at once). Far-apart throwaway proxies size it now.
     /// </summary>
     void ReserveMoveBuffer()
     {
@@ -252,19 +251,11 @@ public sealed class PhysicsWorld : EngineSystem
 
     void Deliver()
     {
-        delivering = true;
-        try
-        {
-            // Enters before exits: a foot stepping from one ground tile onto the next must never count zero.
-            for (int i = 0; i < enterCount; i++) DeliverPair(in enters[i], PhysicsReport.Enter);
-            for (int i = 0; i < exitCount; i++) DeliverPair(in exits[i], PhysicsReport.Exit);
-            for (int i = 0; i < stayCount; i++) DeliverPair(in stays[i], PhysicsReport.Stay);
-        }
-        finally
-        {
-            delivering = false;
-            receivers.Clear();
-        }
+        // Enters before exits: a foot stepping from one ground tile onto the next must never count zero.
+        for (int i = 0; i < enterCount; i++) DeliverPair(in enters[i], PhysicsReport.Enter);
+        for (int i = 0; i < exitCount; i++) DeliverPair(in exits[i], PhysicsReport.Exit);
+        for (int i = 0; i < stayCount; i++) DeliverPair(in stays[i], PhysicsReport.Stay);
+        receivers.Clear();
     }
 
     void DeliverPair(in PhysicsContact pair, PhysicsReport report)
@@ -298,9 +289,6 @@ public sealed class PhysicsWorld : EngineSystem
             }
         }
     }
-
-    /// <summary>True while trigger and contact reports are being handed out.</summary>
-    public bool IsDelivering => delivering;
 
     static void KeepTriggersFromPushing(Contact contact, ref Manifold oldManifold)
     {
