@@ -1,8 +1,8 @@
 namespace Orvandel.Desktop;
 
 /// <summary>
-/// Command-line switches for tests and documentation: a screenshot after a number of frames
-/// and the start window size. A player starting the game passes none of them.
+/// Command-line switches for tests and documentation: a screenshot after a number of frames,
+/// the start window size and another resource folder. A player starting the game passes none.
 /// </summary>
 public sealed class LaunchOptions
 {
@@ -14,6 +14,8 @@ public sealed class LaunchOptions
     public int Frames { get; private set; } = DefaultScreenshotFrames;
     public int WindowWidth { get; private set; } = DefaultWidth;
     public int WindowHeight { get; private set; } = DefaultHeight;
+    /// <summary>A resource folder in place of the assets beside the executable.</summary>
+    public string? AssetsPath { get; private set; }
 
     /// <summary>Null when the arguments parse; otherwise what is wrong with them.</summary>
     public string? Error { get; private set; }
@@ -21,7 +23,7 @@ public sealed class LaunchOptions
     public bool TakesScreenshot => ScreenshotPath != null;
 
     public static string Usage =>
-        "usage: Orvandel.Desktop [--size <w>x<h>] [--screenshot <file.png> [--frames <n>]]";
+        "usage: Orvandel.Desktop [--size <w>x<h>] [--assets <folder>] [--screenshot <file.png> [--frames <n>]]";
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -42,6 +44,11 @@ public sealed class LaunchOptions
                     if (!int.TryParse(value, out int n) || n < 1) { o.Error = "--frames needs a whole number of at least 1"; break; }
                     o.Frames = n;
                     framesGiven = true;
+                    i++;
+                    break;
+                case "--assets":
+                    if (string.IsNullOrWhiteSpace(value) || value.StartsWith("--", StringComparison.Ordinal)) { o.Error = "--assets needs a folder"; break; }
+                    o.AssetsPath = value;
                     i++;
                     break;
                 case "--size":

@@ -35,6 +35,8 @@ public sealed class OrvandelGame : Game
     Letterbox box;
     long lastTicks;
     int framesDrawn;
+    int errorFrames;
+    const int SettleFrames = 3;
     bool f11Down;
     bool inBackground;
     bool finished;
@@ -68,7 +70,7 @@ public sealed class OrvandelGame : Game
     protected override void LoadContent()
     {
         batch = new SpriteBatch(GraphicsDevice);
-        var assets = new AssetStore(AssetStore.FindDefaultRoot());
+        var assets = new AssetStore(options.AssetsPath ?? AssetStore.FindDefaultRoot());
         textures = new TextureCache(GraphicsDevice, assets);
         fonts = FontLibrary.Load(FontFiles.Find(assets));
         world = new WorldRenderer(textures, fonts);
@@ -227,7 +229,11 @@ public sealed class OrvandelGame : Game
         base.Draw(gameTime);
         framesDrawn++;
 
-        if (options.ScreenshotPath != null && (framesDrawn >= options.Frames || errorScreen != null))
+        if (errorScreen != null) errorFrames++;
+        // Pictures are taken a few frames in at the earliest: the first frame of a new window is
+        // drawn before the window has settled its size.
+        if (options.ScreenshotPath != null
+            && (framesDrawn >= Math.Max(options.Frames, SettleFrames) || errorFrames >= SettleFrames))
         {
             try
             {

@@ -191,7 +191,7 @@ public sealed class UiRenderer
     {
         var o = item.Outline;
         if (o == null) return;
-        var c = ColorConvert.Premultiplied(o.Color, item.Alpha);
+        var c = ColorConvert.Premultiplied(o.Color, item.Color.A);
         var d = o.Distance * item.CanvasScale;
         Quad(texture, src, local, m, c, new Vector2(d.X, d.Y));
         Quad(texture, src, local, m, c, new Vector2(-d.X, d.Y));
@@ -252,7 +252,7 @@ public sealed class UiRenderer
         if (outline)
         {
             var oc = item.Outline?.Color ?? text.OutlineColor;
-            outlineColour = ColorConvert.Premultiplied(oc, item.Alpha);
+            outlineColour = ColorConvert.Premultiplied(oc, item.Color.A);
             outlineStep = item.Outline != null ? item.Outline.Distance * item.CanvasScale : new Vector2(MathF.Max(1f, lineHeight / 18f));
         }
 

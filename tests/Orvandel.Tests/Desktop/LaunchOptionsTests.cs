@@ -16,8 +16,9 @@ public class LaunchOptionsTests
     [Fact]
     public void Screenshot_frames_and_size_are_read_in_any_order()
     {
-        var o = LaunchOptions.Parse(["--size", "800x600", "--frames", "30", "--screenshot", "out/t.png"]);
+        var o = LaunchOptions.Parse(["--size", "800x600", "--frames", "30", "--screenshot", "out/t.png", "--assets", "/tmp/a"]);
         Assert.Null(o.Error);
+        Assert.Equal("/tmp/a", o.AssetsPath);
         Assert.Equal("out/t.png", o.ScreenshotPath);
         Assert.Equal(30, o.Frames);
         Assert.Equal((800, 600), (o.WindowWidth, o.WindowHeight));
@@ -32,6 +33,7 @@ public class LaunchOptionsTests
     [InlineData("--screenshot", "--frames")]
     [InlineData("--screenshot", null)]
     [InlineData("--frames", "0")]
+    [InlineData("--assets", null)]
     [InlineData("--bogus", null)]
     public void Bad_arguments_are_refused_with_a_reason(string flag, string? value)
     {

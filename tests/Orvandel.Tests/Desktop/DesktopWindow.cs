@@ -1,0 +1,68 @@
+using System.Diagnostics;
+
+namespace Orvandel.Tests.Desktop;
+
+/// <summary>Runs the built desktop executable under xvfb-run and collects what it left behind.</summary>
+public static class DesktopWindow
+{
+    public sealed record Run(int ExitCode, string Stdout, string Stderr);
+
+    public static bool OnCi
+    {
+        get
+        {
+            var ci = Environment.GetEnvironmentVariable("CI");
+            return ci != null && (ci.Equals("true", StringComparison.OrdinalIgnoreCase) || ci == "1");
+        }
+    }
+
+    public static string? XvfbRun
+    {
+        get
+        {
+            var path = Environment.GetEnvironmentVariable("PATH") ?? "";
+            foreach (var dir in path.Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
+            {
+                var f = Path.Combine(dir, "xvfb-run");
+                if (File.Exists(f)) return f;
+            }
+            return null;
+        }
+    }
+
+    /// <summary>The executable the test project was built with (it references the desktop project).</summary>
+    public static string Executable => Path.Combine(AppContext.BaseDirectory, "Orvandel.Desktop.dll");
+
+    public static Run Start(params string[] args)
+    {
+        var xvfb = XvfbRun;
+        if (xvfb == null) Assert.Fail("xvfb-run is missing; the CI script installs it (apt-get install xvfb xauth)");
+        Assert.True(File.Exists(Executable), $"the desktop executable is not beside the tests: {Executable}");
+
+        var psi = new ProcessStartInfo(xvfb)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = Path.GetTempPath(),
+        };
+        psi.ArgumentList.Add("-a");
+        psi.ArgumentList.Add("-s");
+        psi.ArgumentList.Add("-screen 0 1920x1280x24");
+        psi.ArgumentList.Add(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet");
+        psi.ArgumentList.Add(Executable);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        // A save file from a developer's own play must not change what the window shows.
+        psi.Environment["XDG_DATA_HOME"] = Path.Combine(Path.GetTempPath(), "orvandel-window-test-" + Environment.ProcessId);
+
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromMinutes(2)))
+        {
+            p.Kill(entireProcessTree: true);
+            Assert.Fail("the window did not close within two minutes");
+        }
+        return new Run(p.ExitCode, stdout.Result, stderr.Result);
+    }
+}
