@@ -134,6 +134,31 @@ public class PhysicsBodyTests
     }
 
     [Fact]
+    public void Rigidbody_added_or_removed_later_changes_the_body_kind()
+    {
+        var host = new HeadlessHost();
+        var wall = new Node("wall") { Layer = Tile };
+        wall.AddComponent<BoxCollider>().Size = new Vector2(1, 4);
+        var unit = new Node("unit") { Layer = Enemy, LocalPosition = new Vector3(0.6f, 0, 0) };
+        var body = unit.AddComponent<CircleCollider>();
+        body.Radius = 0.25f;
+        host.Step(5);
+        Assert.False(body.IsDynamic);
+        Assert.Equal(0.6f, unit.LocalPosition.X); // two kinematic bodies pass through each other
+
+        var rigidbody = unit.AddComponent<Rigidbody>();
+        host.Step(10);
+        Assert.True(body.IsDynamic);
+        Assert.InRange(unit.LocalPosition.X, 0.74f, 0.77f); // pushed out of the wall
+
+        rigidbody.Destroy();
+        unit.LocalPosition = new Vector3(0.6f, 0, 0);
+        host.Step(5);
+        Assert.False(body.IsDynamic);
+        Assert.Equal(0.6f, unit.LocalPosition.X);
+    }
+
+    [Fact]
     public void Offset_moves_the_body_and_the_node_keeps_its_own_position()
     {
         var host = new HeadlessHost();
