@@ -10,7 +10,7 @@ namespace Orvandel.Platform;
 /// fixtures; the node's layer selects the collision category and a trigger reports overlaps and pushes
 /// nothing. The body kind comes from a <see cref="Rigidbody"/> on the same node (kinematic without one).
 /// </summary>
-public abstract partial class Collider : Component
+public abstract class Collider : Component
 {
     const float ScaleTolerance = 1e-5f;
 
@@ -69,7 +69,7 @@ public abstract partial class Collider : Component
     /// <summary>True when the collider's body is dynamic (a dynamic <see cref="Rigidbody"/> on its node).</summary>
     public bool IsDynamic => rigidbody != null && rigidbody.BodyType == RigidbodyType.Dynamic;
 
-    /// <summary>Where the body stands in the world: the node's position plus the transformed offset.</summary>
+    /// <summary>Where the body stood at the last step or query: the node's position plus the transformed offset.</summary>
     public Vector2 BodyPosition => body == null ? Vector2.Zero : new Vector2(body.Position.X, body.Position.Y);
 
     /// <summary>The Aether body, for diagnostics and benchmarks.</summary>
