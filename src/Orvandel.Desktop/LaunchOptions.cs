@@ -17,13 +17,16 @@ public sealed class LaunchOptions
     /// <summary>A resource folder in place of the assets beside the executable.</summary>
     public string? AssetsPath { get; private set; }
 
+    /// <summary>Print at exit what the frames allocated once past their warm-up.</summary>
+    public bool ReportAllocations { get; private set; }
+
     /// <summary>Null when the arguments parse; otherwise what is wrong with them.</summary>
     public string? Error { get; private set; }
 
     public bool TakesScreenshot => ScreenshotPath != null;
 
     public static string Usage =>
-        "usage: Orvandel.Desktop [--size <w>x<h>] [--assets <folder>] [--screenshot <file.png> [--frames <n>]]";
+        "usage: Orvandel.Desktop [--size <w>x<h>] [--assets <folder>] [--report-allocations] [--screenshot <file.png> [--frames <n>]]";
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -45,6 +48,9 @@ public sealed class LaunchOptions
                     o.Frames = n;
                     framesGiven = true;
                     i++;
+                    break;
+                case "--report-allocations":
+                    o.ReportAllocations = true;
                     break;
                 case "--assets":
                     if (string.IsNullOrWhiteSpace(value) || value.StartsWith("--", StringComparison.Ordinal)) { o.Error = "--assets needs a folder"; break; }

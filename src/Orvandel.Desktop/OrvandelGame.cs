@@ -35,6 +35,7 @@ public sealed class OrvandelGame : Game
     Letterbox box;
     long lastTicks;
     int framesDrawn;
+    readonly AllocationMeter allocations;
     int errorFrames;
     const int SettleFrames = 3;
     bool f11Down;
@@ -44,6 +45,8 @@ public sealed class OrvandelGame : Game
     public OrvandelGame(LaunchOptions options)
     {
         this.options = options;
+        // A screenshot run measures its second half; a played session everything after its first second.
+        allocations = new AllocationMeter(options.TakesScreenshot ? options.Frames / 2 : 60);
         graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = options.WindowWidth,
@@ -127,7 +130,9 @@ public sealed class OrvandelGame : Game
         ReadPointers();
         try
         {
+            long before = GC.GetAllocatedBytesForCurrentThread();
             engine.Step(dt);
+            allocations.AddUpdate(GC.GetAllocatedBytesForCurrentThread() - before);
         }
         catch (Exception e)
         {
@@ -222,8 +227,10 @@ public sealed class OrvandelGame : Game
         if (errorScreen != null) errorScreen.Draw(batch, box);
         else if (engine != null)
         {
+            long before = GC.GetAllocatedBytesForCurrentThread();
             world.Draw(engine, batch, box);
             ui.Draw(engine, batch, box);
+            allocations.AddDraw(GC.GetAllocatedBytesForCurrentThread() - before);
         }
         GraphicsDevice.Viewport = full;
         base.Draw(gameTime);
@@ -251,6 +258,7 @@ public sealed class OrvandelGame : Game
 
     protected override void UnloadContent()
     {
+        if (options.ReportAllocations) Console.WriteLine(allocations.Report());
         textures?.Dispose();
         fonts?.Dispose();
         audio?.Dispose();

@@ -52,6 +52,19 @@ public class WindowTests
     }
 
     [WindowFact]
+    public void Drawing_the_waiting_title_allocates_nothing()
+    {
+        // 600 frames: the second half is the blinking prompt, which changes colour but not layout.
+        var file = Shot("alloc");
+        var run = DesktopWindow.Start("--frames", "600", "--screenshot", file, "--report-allocations");
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stderr}");
+        var m = System.Text.RegularExpressions.Regex.Match(run.Stdout, @"drawing (\d+) bytes in (\d+)");
+        Assert.True(m.Success, "no allocation report: " + run.Stdout);
+        Assert.True(int.Parse(m.Groups[2].Value) >= 290, "too few frames measured");
+        Assert.Equal("0", m.Groups[1].Value);
+    }
+
+    [WindowFact]
     public void A_broken_start_shows_the_file_and_the_problem_and_exits_non_zero()
     {
         // A copy of the resources without the map table, which start-up reads first of the tables.
