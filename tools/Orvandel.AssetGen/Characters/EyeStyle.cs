@@ -1,0 +1,3 @@
+namespace Orvandel.AssetGen;
+
+public enum EyeStyle { Open, Closed, Cross, Fierce }

@@ -1,0 +1,3 @@
+namespace Orvandel.AssetGen;
+
+public enum Species { Human, Goblin, Orc, Skeleton, Imp, Slime }

@@ -1,0 +1,3 @@
+namespace Orvandel.AssetGen;
+
+public enum WeaponKind { None, Sword, Katana, Axe, Spear, Staff, Hammer, Mace, Dagger, Club, Cleaver, Bow, Wand, Scythe, GreatSword }

@@ -1,0 +1,10 @@
+namespace Orvandel.AssetGen;
+
+/// <summary>Every resource the generator makes, in a fixed order.</summary>
+public static class Generator
+{
+    public static void Run(AssetOutput output)
+    {
+        CharacterArt.Write(output);
+    }
+}
