@@ -60,7 +60,7 @@ public class DesktopServicesTests
     }
 
     [Fact]
-    public void The_window_services_reach_the_engine_with_the_desktop_data_folder()
+    public void Every_service_reaches_the_engine_with_the_desktop_data_folder()
     {
         var host = new HeadlessHost();
         var services = DesktopServices.Create(host.Engine, out var life, out var reach);
@@ -70,7 +70,125 @@ public class DesktopServicesTests
             Assert.Same(life, services.Lifecycle);
             Assert.Same(reach, services.Reachability);
             Assert.NotNull(services.DeviceInfo);
+            Assert.NotNull(services.GameServices);
+            Assert.NotNull(services.Update);
+            Assert.NotNull(services.Notifications);
+            Assert.NotNull(services.Analytics);
+            Assert.NotNull(services.WebOpener);
             Assert.Equal(AppDataFolder.Default(Environment.GetEnvironmentVariable), services.DataFolder);
         }
+    }
+
+    static string TempFolder() => Directory.CreateTempSubdirectory("orvandel-desktop-").FullName;
+
+    [Fact]
+    public void The_local_player_keeps_one_id_and_their_saved_game_survives_a_restart()
+    {
+        var folder = TempFolder();
+        var host = new HeadlessHost();
+        var queue = MainThreadQueue.Of(host.Engine);
+        var games = new DesktopGameServices(folder, queue);
+        var log = new List<string>();
+        games.SignInSilently(s => log.Add("signin " + s));
+        Assert.Empty(log);                 // answers come in a later frame, as on a phone
+        host.Step();
+        Assert.Equal(new[] { "signin Success" }, log);
+        string id = games.GetPlayerId();
+        Assert.StartsWith("desktop-", id);
+
+        SavedGame? opened = null;
+        games.OpenSavedGame("Orvandel", (s, g) => opened = g);
+        host.Step();
+        byte[]? read = null;
+        games.ReadBinaryData(opened!, (s, d) => read = d);
+        host.Step();
+        Assert.Empty(read!);               // never saved: no bytes
+
+        var payload = new byte[] { 1, 2, 3, 250 };
+        ServiceStatus committed = ServiceStatus.Failed;
+        games.CommitUpdate(opened!, "Saved data at now", payload, (s, g) => committed = s);
+        host.Step();
+        Assert.Equal(ServiceStatus.Success, committed);
+
+        var again = new DesktopGameServices(folder, queue);
+        again.SignInInteractively(_ => { });
+        again.ReadBinaryData(new SavedGame("Orvandel"), (s, d) => read = d);
+        host.Step();
+        Assert.Equal(id, again.GetPlayerId());
+        Assert.Equal(payload, read);
+        Directory.Delete(folder, true);
+    }
+
+    [Fact]
+    public void Saved_game_names_cannot_leave_the_cloud_folder()
+    {
+        Assert.Equal("Orvandel", DataFiles.SafeName("Orvandel"));
+        Assert.Equal("______etc_passwd", DataFiles.SafeName("../../etc/passwd"));
+        Assert.Equal("_", DataFiles.SafeName(""));
+    }
+
+    [Fact]
+    public void Scheduled_reminders_are_written_down_and_cancelling_empties_the_list()
+    {
+        var folder = TempFolder();
+        var n = new DesktopNotificationService(folder);
+        n.RegisterChannel(new NotificationChannel { Id = "Orvandel", Name = "Orvandel", Description = "Orvandel 알림" });
+        n.Schedule(new LocalNotification { Title = "Come back", Body = "Your squad waits", FireTime = new DateTime(2026, 5, 1, 13, 0, 0), RepeatInterval = TimeSpan.FromDays(1), ChannelId = "Orvandel" });
+        var file = Path.Combine(folder, DesktopNotificationService.FileName);
+        var text = File.ReadAllText(file);
+        using (var doc = System.Text.Json.JsonDocument.Parse(text))
+        {
+            var s = doc.RootElement.GetProperty("scheduled")[0];
+            Assert.Equal("2026-05-01T13:00:00", s.GetProperty("fireTime").GetString());
+            Assert.Equal("1.00:00:00", s.GetProperty("repeat").GetString());
+            Assert.Equal("Orvandel 알림", doc.RootElement.GetProperty("channels")[0].GetProperty("description").GetString());
+        }
+        n.CancelAll();
+        using (var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(file)))
+            Assert.Equal(0, doc.RootElement.GetProperty("scheduled").GetArrayLength());
+        Directory.Delete(folder, true);
+    }
+
+    [Fact]
+    public void Analytics_events_are_appended_one_json_line_each()
+    {
+        var folder = TempFolder();
+        var a = new DesktopAnalytics(folder, () => new DateTime(2026, 1, 2, 3, 4, 5));
+        a.LogEvent("StageClear_3");
+        a.LogEvent("reward", "gold", 120);
+        var lines = File.ReadAllLines(Path.Combine(folder, DesktopAnalytics.FileName));
+        Assert.Equal(new[]
+        {
+            "{\"time\":\"2026-01-02T03:04:05\",\"event\":\"StageClear_3\"}",
+            "{\"time\":\"2026-01-02T03:04:05\",\"event\":\"reward\",\"parameters\":{\"gold\":120}}",
+        }, lines);
+        Directory.Delete(folder, true);
+    }
+
+    [Theory]
+    [InlineData("https://example.org/orvandel", true)]
+    [InlineData("http://example.org", true)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("/usr/bin/xterm", false)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("", false)]
+    public void Only_web_addresses_are_handed_to_the_desktop(string address, bool opened)
+    {
+        var seen = new List<string>();
+        new DesktopWebOpener(seen.Add).OpenUrl(address);
+        Assert.Equal(opened, seen.Count == 1);
+    }
+
+    [Fact]
+    public void The_update_check_finds_nothing_newer()
+    {
+        var host = new HeadlessHost();
+        var u = new DesktopUpdateService(MainThreadQueue.Of(host.Engine));
+        AppUpdateInfo? info = null;
+        var status = ServiceStatus.Failed;
+        u.RequestUpdateInfo((s, i) => { status = s; info = i; });
+        host.Step();
+        Assert.Equal(ServiceStatus.Success, status);
+        Assert.False(info!.UpdateAvailable);
     }
 }
