@@ -17,6 +17,10 @@ public sealed class LaunchOptions
     /// <summary>A resource folder in place of the assets beside the executable.</summary>
     public string? AssetsPath { get; private set; }
 
+    /// <summary>Frames at whose start the canvas centre is tapped (pressed, released the frame after).</summary>
+    public IReadOnlyList<int> TapFrames => tapFrames;
+    readonly List<int> tapFrames = new();
+
     /// <summary>Print at exit what the frames allocated once past their warm-up.</summary>
     public bool ReportAllocations { get; private set; }
 
@@ -26,7 +30,7 @@ public sealed class LaunchOptions
     public bool TakesScreenshot => ScreenshotPath != null;
 
     public static string Usage =>
-        "usage: Orvandel.Desktop [--size <w>x<h>] [--assets <folder>] [--report-allocations] [--screenshot <file.png> [--frames <n>]]";
+        "usage: Orvandel.Desktop [--size <w>x<h>] [--assets <folder>] [--report-allocations] [--tap <frame>]... [--screenshot <file.png> [--frames <n>]]";
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -47,6 +51,11 @@ public sealed class LaunchOptions
                     if (!int.TryParse(value, out int n) || n < 1) { o.Error = "--frames needs a whole number of at least 1"; break; }
                     o.Frames = n;
                     framesGiven = true;
+                    i++;
+                    break;
+                case "--tap":
+                    if (!int.TryParse(value, out int at) || at < 1) { o.Error = "--tap needs a frame number of at least 1"; break; }
+                    o.tapFrames.Add(at);
                     i++;
                     break;
                 case "--report-allocations":

@@ -38,6 +38,8 @@ public sealed class OrvandelGame : Game
     readonly AllocationMeter allocations;
     int errorFrames;
     const int SettleFrames = 3;
+    // Apart from the mouse (0) and the touches (1 to 10).
+    const int ScriptedPointer = 15;
     bool f11Down;
     bool inBackground;
     bool finished;
@@ -128,6 +130,7 @@ public sealed class OrvandelGame : Game
         engine.Screen.Width = box.Width;
         engine.Screen.Height = box.Height;
         ReadPointers();
+        ScriptedTaps();
         try
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
@@ -182,6 +185,19 @@ public sealed class OrvandelGame : Game
         if (!IsActive && !pointers.AnyHeld) return;
         var m = Mouse.GetState(Window);
         pointers.Mouse(m.LeftButton == ButtonState.Pressed, m.X, m.Y, box);
+    }
+
+    void ScriptedTaps()
+    {
+        var taps = options.TapFrames;
+        if (taps.Count == 0 || engine == null) return;
+        long frame = engine.Time.FrameCount + 1;
+        var centre = new System.Numerics.Vector2(box.Width * 0.5f, box.Height * 0.5f);
+        for (int i = 0; i < taps.Count; i++)
+        {
+            if (taps[i] == frame) engine.Input.Down(centre, ScriptedPointer);
+            else if (taps[i] + 1 == frame) engine.Input.Up(centre, ScriptedPointer);
+        }
     }
 
     void HandleFullScreenKey()

@@ -5,7 +5,8 @@ namespace Orvandel.Tests.Desktop;
 /// <summary>Runs the built desktop executable under xvfb-run and collects what it left behind.</summary>
 public static class DesktopWindow
 {
-    public sealed record Run(int ExitCode, string Stdout, string Stderr);
+    /// <summary>What a run left: its exit code, its output and its data folder (fresh for every run).</summary>
+    public sealed record Run(int ExitCode, string Stdout, string Stderr, string DataFolder);
 
     public static bool OnCi
     {
@@ -53,7 +54,8 @@ public static class DesktopWindow
         psi.ArgumentList.Add(Executable);
         foreach (var a in args) psi.ArgumentList.Add(a);
         // A save file from a developer's own play must not change what the window shows.
-        psi.Environment["XDG_DATA_HOME"] = Path.Combine(Path.GetTempPath(), "orvandel-window-test-" + Environment.ProcessId);
+        var xdg = Directory.CreateTempSubdirectory("orvandel-window-").FullName;
+        psi.Environment["XDG_DATA_HOME"] = xdg;
 
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
@@ -63,6 +65,6 @@ public static class DesktopWindow
             p.Kill(entireProcessTree: true);
             Assert.Fail("the window did not close within two minutes");
         }
-        return new Run(p.ExitCode, stdout.Result, stderr.Result);
+        return new Run(p.ExitCode, stdout.Result, stderr.Result, Path.Combine(xdg, "orvandel"));
     }
 }

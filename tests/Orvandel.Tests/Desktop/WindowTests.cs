@@ -65,6 +65,23 @@ public class WindowTests
     }
 
     [WindowFact]
+    public void A_tap_on_the_waiting_title_signs_the_local_player_in_and_saves_their_record()
+    {
+        var file = Shot("tap");
+        var untouched = DesktopWindow.Start("--frames", "360", "--screenshot", file);
+        Assert.False(File.Exists(Path.Combine(untouched.DataFolder, "cloud", "Orvandel.sav")), "a cloud copy before any sign-in");
+
+        // The prompt waits from three seconds in; tap at four.
+        var run = DesktopWindow.Start("--frames", "360", "--tap", "240", "--screenshot", file);
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stderr}");
+        Assert.StartsWith("desktop-", File.ReadAllText(Path.Combine(run.DataFolder, "player-id")));
+        var save = Path.Combine(run.DataFolder, "UserSave.hxd");
+        Assert.True(File.Exists(save), "no save file after sign-in");
+        // The cloud stand-in holds the same bytes as the save file.
+        Assert.Equal(File.ReadAllBytes(save), File.ReadAllBytes(Path.Combine(run.DataFolder, "cloud", "Orvandel.sav")));
+    }
+
+    [WindowFact]
     public void A_broken_start_shows_the_file_and_the_problem_and_exits_non_zero()
     {
         // A copy of the resources without the map table, which start-up reads first of the tables.
