@@ -6,5 +6,6 @@ public static class Generator
     public static void Run(AssetOutput output)
     {
         CharacterArt.Write(output);
+        ZoneArt.Write(output);
     }
 }

@@ -1,0 +1,3 @@
+namespace Orvandel.AssetGen;
+
+public enum GroundPattern { Grass, Forest, Sand, Snow, Swamp, Lava, Beach, Crystal, Autumn, Marble, Castle }
