@@ -13,7 +13,9 @@ public static class RoulettePin
     public static float Swing(float angle, ref float pinDir, float deltaTime)
     {
         float a = SpinMotion.Wrap360(angle) + pinDir * deltaTime;
-        if (a < 0f || a > 360f) a %= 360f;
+        // Wrapped whole, not just by its remainder: a long real-time frame could otherwise leave the
+        // pin below the right end, where no bounce would ever catch it.
+        if (a < 0f || a > 360f) a = SpinMotion.Wrap360(a);
         if (90f <= a && a <= 270f)
         {
             if (a > 90f && pinDir > 0f) a = 90f;
@@ -23,7 +25,7 @@ public static class RoulettePin
         return a;
     }
 
-    /// <summary>The position under the pin while it swings.</summary>
+    /// <summary>The position under the pin while it swings, for an angle in [0, 360].</summary>
     public static float Direction(float angle) => angle <= 90f ? (90f - angle) / 180f : (360f - angle) / 180f + 0.5f;
 
     /// <summary>The position under a stopped pin whose rotation reads <paramref name="angle"/>.</summary>
