@@ -6,14 +6,16 @@ using XnaMatrix = Microsoft.Xna.Framework.Matrix;
 namespace Orvandel.Desktop;
 
 /// <summary>
-/// Textured triangle fans in canvas pixels, for what SpriteBatch's rectangles cannot show (radial
-/// fills). Draws outside any SpriteBatch; the caller ends its batch first. One vertex array, reused.
+/// Textured triangles in canvas pixels, for what SpriteBatch's whole-texel rectangles cannot show:
+/// radial fills, and nine slices whose stretched cells must not blur into their neighbours' texels.
+/// Draws outside any SpriteBatch; the caller ends its batch first. One vertex array, reused.
 /// </summary>
 public sealed class PrimitiveDrawer : IDisposable
 {
     readonly GraphicsDevice device;
     readonly BasicEffect effect;
-    readonly VertexPositionColorTexture[] vertices = new VertexPositionColorTexture[3 * RadialFill.MaxPoints];
+    public const int MaxQuads = 9;
+    readonly VertexPositionColorTexture[] vertices = new VertexPositionColorTexture[Math.Max(3 * RadialFill.MaxPoints, 6 * MaxQuads)];
     int projectionWidth = -1, projectionHeight = -1;
 
     public PrimitiveDrawer(GraphicsDevice device)
@@ -37,18 +39,46 @@ public sealed class PrimitiveDrawer : IDisposable
         int canvasWidth, int canvasHeight, RasterizerState rasterizer)
     {
         if (count < 3) return;
-        if (canvasWidth != projectionWidth || canvasHeight != projectionHeight)
-        {
-            effect.Projection = XnaMatrix.CreateOrthographicOffCenter(0, canvasWidth, canvasHeight, 0, 0, 1);
-            projectionWidth = canvasWidth;
-            projectionHeight = canvasHeight;
-        }
         int v = 0;
         for (int i = 1; i + 1 < count; i++)
         {
             vertices[v++] = Vertex(pixels[0], uvs[0], colour);
             vertices[v++] = Vertex(pixels[i], uvs[i], colour);
             vertices[v++] = Vertex(pixels[i + 1], uvs[i + 1], colour);
+        }
+        Flush(texture, v, canvasWidth, canvasHeight, rasterizer);
+    }
+
+    /// <summary>
+    /// <paramref name="quads"/> quadrilaterals, four points each in the order top-left, top-right,
+    /// bottom-right, bottom-left (canvas pixels), with their texture coordinates.
+    /// </summary>
+    public void DrawQuads(Texture2D texture, ReadOnlySpan<Vector2> pixels, ReadOnlySpan<Vector2> uvs, int quads, XnaColor colour,
+        int canvasWidth, int canvasHeight, RasterizerState rasterizer)
+    {
+        quads = Math.Min(quads, MaxQuads);
+        int v = 0;
+        for (int q = 0; q < quads; q++)
+        {
+            int i = q * 4;
+            vertices[v++] = Vertex(pixels[i], uvs[i], colour);
+            vertices[v++] = Vertex(pixels[i + 1], uvs[i + 1], colour);
+            vertices[v++] = Vertex(pixels[i + 2], uvs[i + 2], colour);
+            vertices[v++] = Vertex(pixels[i], uvs[i], colour);
+            vertices[v++] = Vertex(pixels[i + 2], uvs[i + 2], colour);
+            vertices[v++] = Vertex(pixels[i + 3], uvs[i + 3], colour);
+        }
+        Flush(texture, v, canvasWidth, canvasHeight, rasterizer);
+    }
+
+    void Flush(Texture2D texture, int v, int canvasWidth, int canvasHeight, RasterizerState rasterizer)
+    {
+        if (v == 0) return;
+        if (canvasWidth != projectionWidth || canvasHeight != projectionHeight)
+        {
+            effect.Projection = XnaMatrix.CreateOrthographicOffCenter(0, canvasWidth, canvasHeight, 0, 0, 1);
+            projectionWidth = canvasWidth;
+            projectionHeight = canvasHeight;
         }
         effect.Texture = texture;
         device.BlendState = BlendState.AlphaBlend;

@@ -26,6 +26,8 @@ public sealed class UiRenderer
     readonly Vector2[] fan = new Vector2[RadialFill.MaxPoints];
     readonly Vector2[] fanPixels = new Vector2[RadialFill.MaxPoints];
     readonly Vector2[] fanUvs = new Vector2[RadialFill.MaxPoints];
+    readonly Vector2[] slicePixels = new Vector2[4 * 9];
+    readonly Vector2[] sliceUvs = new Vector2[4 * 9];
     SpriteBatch batch = null!;
     Letterbox box;
     bool clipping;
@@ -134,7 +136,7 @@ public sealed class UiRenderer
                     DrawOutline(item, texture, src, local, m);
                     float unitsPerPixel = image.Sprite != null ? Sprite.DefaultPixelsPerUnit / image.Sprite.PixelsPerUnit : 1f;
                     int n = NineSlice.Cells(local, src, image.EffectiveBorders, unitsPerPixel, cells);
-                    for (int i = 0; i < n; i++) Quad(texture, cells[i].Source, cells[i].Target, m, tint, Vector2.Zero);
+                    DrawSlices(texture, n, m, tint);
                     return;
                 }
                 break;
@@ -184,6 +186,32 @@ public sealed class UiRenderer
         }
         batch.End();
         primitives.DrawFan(texture, fanPixels, fanUvs, n, tint, box.Width, box.Height, clipping ? Scissored : RasterizerState.CullNone);
+        Begin();
+    }
+
+    void DrawSlices(Texture2D texture, int count, in Matrix3x2 m, XnaColor tint)
+    {
+        float tw = texture.Width, th = texture.Height;
+        for (int i = 0; i < count; i++)
+        {
+            var t = cells[i].Target;
+            var s = cells[i].Source;
+            int k = i * 4;
+            slicePixels[k] = ToCanvas(m, t.XMin, t.YMax);
+            slicePixels[k + 1] = ToCanvas(m, t.XMax, t.YMax);
+            slicePixels[k + 2] = ToCanvas(m, t.XMax, t.YMin);
+            slicePixels[k + 3] = ToCanvas(m, t.XMin, t.YMin);
+            // Half a texel in from each side: a stretched cell would otherwise blend in the texels
+            // of the cell next to it across its whole length.
+            float ix = s.Width > 1 ? 0.5f : 0f, iy = s.Height > 1 ? 0.5f : 0f;
+            float u0 = (s.X + ix) / tw, u1 = (s.Right - ix) / tw, v0 = (s.Y + iy) / th, v1 = (s.Bottom - iy) / th;
+            sliceUvs[k] = new Vector2(u0, v0);
+            sliceUvs[k + 1] = new Vector2(u1, v0);
+            sliceUvs[k + 2] = new Vector2(u1, v1);
+            sliceUvs[k + 3] = new Vector2(u0, v1);
+        }
+        batch.End();
+        primitives.DrawQuads(texture, slicePixels, sliceUvs, count, tint, box.Width, box.Height, clipping ? Scissored : RasterizerState.CullNone);
         Begin();
     }
 
