@@ -41,6 +41,10 @@ public sealed class OrvandelGame : Game
     // Apart from the mouse (0) and the touches (1 to 10).
     const int ScriptedPointer = 15;
     bool f11Down;
+    bool resizing;
+    int windowedWidth, windowedHeight;
+    Point windowedPosition;
+    bool fullScreen;
     bool inBackground;
     bool finished;
 
@@ -53,8 +57,6 @@ public sealed class OrvandelGame : Game
         {
             PreferredBackBufferWidth = options.WindowWidth,
             PreferredBackBufferHeight = options.WindowHeight,
-            // Borderless full screen: no video mode change, so toggling is quick and safe.
-            HardwareModeSwitch = false,
             // A screenshot run goes as fast as it can; play waits for the display.
             SynchronizeWithVerticalRetrace = !options.TakesScreenshot,
             GraphicsProfile = GraphicsProfile.HiDef,
@@ -99,6 +101,7 @@ public sealed class OrvandelGame : Game
             Fail(StartupError.From(e), e);
         }
         Activated += OnActivated;
+        Window.ClientSizeChanged += OnClientSizeChanged;
         Deactivated += OnDeactivated;
         clock.Start();
         lastTicks = clock.ElapsedTicks;
@@ -203,12 +206,55 @@ public sealed class OrvandelGame : Game
     void HandleFullScreenKey()
     {
         bool down = Keyboard.GetState().IsKeyDown(Keys.F11);
-        if (down && !f11Down && IsActive)
-        {
-            graphics.IsFullScreen = !graphics.IsFullScreen;
-            graphics.ApplyChanges();
-        }
+        if (down && !f11Down && IsActive) ToggleFullScreen();
         f11Down = down;
+    }
+
+    /// <summary>
+    /// Full screen as a borderless window over the whole display, and back to the window's last
+    /// size and place. No video mode changes, so it is quick, and it behaves the same with or
+    /// without a window manager.
+    /// </summary>
+    public void ToggleFullScreen()
+    {
+        resizing = true;
+        if (!fullScreen)
+        {
+            var pp = GraphicsDevice.PresentationParameters;
+            windowedWidth = pp.BackBufferWidth;
+            windowedHeight = pp.BackBufferHeight;
+            windowedPosition = Window.Position;
+            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            Window.IsBorderless = true;
+            Window.Position = Point.Zero;
+            graphics.PreferredBackBufferWidth = mode.Width;
+            graphics.PreferredBackBufferHeight = mode.Height;
+        }
+        else
+        {
+            Window.IsBorderless = false;
+            graphics.PreferredBackBufferWidth = windowedWidth;
+            graphics.PreferredBackBufferHeight = windowedHeight;
+            Window.Position = windowedPosition;
+        }
+        fullScreen = !fullScreen;
+        graphics.ApplyChanges();
+        resizing = false;
+    }
+
+    // A window dragged to a new size keeps drawing at its old back buffer size unless told.
+    void OnClientSizeChanged(object? sender, EventArgs e)
+    {
+        if (resizing || fullScreen) return;
+        var bounds = Window.ClientBounds;
+        if (bounds.Width <= 0 || bounds.Height <= 0) return; // minimised
+        var pp = GraphicsDevice.PresentationParameters;
+        if (bounds.Width == pp.BackBufferWidth && bounds.Height == pp.BackBufferHeight) return;
+        graphics.PreferredBackBufferWidth = bounds.Width;
+        graphics.PreferredBackBufferHeight = bounds.Height;
+        resizing = true;
+        graphics.ApplyChanges();
+        resizing = false;
     }
 
     Letterbox CurrentLetterbox()
