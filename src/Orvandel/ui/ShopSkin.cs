@@ -1,0 +1,154 @@
+using System.Numerics;
+using Orvandel.Platform;
+
+namespace Orvandel;
+
+/// <summary>
+/// One cell of the skin list: the skin's picture and name, tinted by its state (worn, owned,
+/// locked), and the button that puts it on the whole squad.
+/// </summary>
+public sealed class ShopSkin : Behaviour
+{
+    public const string Template = "UI/Shop/ShopSkin";
+    public const string LockedCaption = "??????";
+    public static readonly Vector2 CellSize = new(190, 300);
+
+    static readonly Color Grey = new(0.5f, 0.5f, 0.5f, 1f);
+
+    public Button btnSkin = null!;
+    public UiImage imgSkin = null!;
+    public UiText textSkin = null!;
+    public UiOutline outSkin = null!;
+    public ParticleEffect particle = null!;
+    public int index;
+    public int skinIndex;
+    public int category;
+
+    /// <summary>The shop that owns the cell; its button wears the skin through it.</summary>
+    public ShopUI? shopUI;
+
+    bool listening;
+
+    public void LoadData(int _index, int _skinIndex, int _category)
+    {
+        index = _index;
+        skinIndex = _skinIndex;
+        category = _category;
+        if (!listening)
+        {
+            listening = true;
+            btnSkin.OnClick.AddListener(OnTap);
+        }
+
+        imgSkin.Sprite = ResourceManager.instance?.LoadHeroSprite(skinIndex, category);
+
+        var user = UserManager.instance;
+        if (index == 0 || (user != null && user.IsSkinUnlocked(skinIndex, category)))
+        {
+            textSkin.Text = SkinName();
+            // The index first: asking for it puts a worn skin that is not owned back to hero 0.
+            bool worn = user != null && user.GetSkinIndex() == skinIndex && user.GetSkinCategory() == category;
+            btnSkin.Interactable = !worn;
+            outSkin.Enabled = worn;
+            imgSkin.Color = worn ? Color.White : Grey;
+        }
+        else
+        {
+            btnSkin.Interactable = false;
+            outSkin.Enabled = false;
+            imgSkin.Color = Color.Black;
+            textSkin.Text = LockedText();
+        }
+    }
+
+    public int GetIndex() => index;
+    public int GetSkinIndex() => skinIndex;
+    public int GetCategory() => category;
+
+    /// <summary>The skin has just been obtained: available, not worn. Gives the cell's place in the list.</summary>
+    public int UnlockedSkin()
+    {
+        btnSkin.Interactable = true;
+        imgSkin.Color = Grey;
+        textSkin.Text = SkinName();
+        return index;
+    }
+
+    public void SelectSkin(bool selected)
+    {
+        btnSkin.Interactable = !selected;
+        outSkin.Enabled = selected;
+        imgSkin.Color = selected ? Color.White : Grey;
+    }
+
+    public void UpdateText()
+    {
+        var user = UserManager.instance;
+        bool locked = user != null && !user.IsSkinUnlocked(skinIndex, category);
+        textSkin.Text = index != 0 && locked ? LockedText() : SkinName();
+    }
+
+    public void PlayParticle()
+    {
+        particle.Stop();
+        particle.Play();
+    }
+
+    public void SetOutlineEnable(bool active) => outSkin.Enabled = active;
+
+    string SkinName() => ResourceManager.instance?.GetHeroName(skinIndex, category) ?? "";
+
+    // A locked special skin tells how it is obtained instead of hiding its name.
+    string LockedText()
+    {
+        if (category == 0) return LockedCaption;
+        var rm = ResourceManager.instance;
+        return rm == null ? "" : rm.GetText(rm.GetSpecialHeroType(skinIndex));
+    }
+
+    void OnTap() => shopUI?.SelectSkin(index, skinIndex, category);
+
+    public static Node Build(Node? parent)
+    {
+        var node = new Node("Skin", parent);
+        var rt = node.AddComponent<RectTransform>();
+        rt.SizeDelta = CellSize;
+
+        var frame = UiLayout.Image(rt, ArtPaths.ShopCell, Color.White, raycast: true);
+        frame.Sliced = true;
+        var button = UiLayout.Button(rt, frame);
+        // A worn or locked cell cannot be tapped, but must not look faded: its picture tells its state.
+        button.DisabledTint = Color.White;
+        var outline = node.AddComponent<UiOutline>();
+        outline.Color = new Color(1f, 0.84f, 0.2f, 1f);
+        outline.Distance = new Vector2(8f, 8f);
+        outline.Enabled = false;
+
+        var picture = UiLayout.Image(UiLayout.Rect(node, "ImgSkin", new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(170, 170), new Vector2(0.5f, 1f)),
+            null, Color.Black);
+        var name = UiLayout.Text(UiLayout.Rect(node, "TextSkin", new Vector2(0.5f, 0f), new Vector2(0, 14), new Vector2(180, 96), new Vector2(0.5f, 0f)),
+            32, Color.White);
+
+        var fxRt = UiLayout.Rect(node, "Particle", new Vector2(0.5f, 0.5f), new Vector2(0, 40), Vector2.Zero);
+        var fx = fxRt.Node.AddComponent<ParticleEffect>();
+        // The shop freezes the game, so the effect runs on real time.
+        fx.UseUnscaledTime = true;
+        fx.PlayOnAwake = false;
+        fx.Looping = false;
+        fx.Duration = 0.6f;
+        fx.EmissionRate = 0f;
+        fx.Bursts = [new ParticleBurst(0f, 24)];
+        fx.StartLifetime = new FloatRange(0.5f, 0.9f);
+        fx.StartSpeed = new FloatRange(120f, 260f);
+        fx.StartSize = new FloatRange(18f, 34f);
+        fx.Shape = ParticleShape.Circle;
+        fx.ShapeRadius = 40f;
+        fx.SpritePath = ArtPaths.ParticleStar;
+        fx.StartColor = new Color(1f, 0.9f, 0.35f, 1f);
+        fx.SizeAtEnd = 0.2f;
+
+        var cell = new ShopSkin { btnSkin = button, imgSkin = picture, textSkin = name, outSkin = outline, particle = fx };
+        node.AddComponent(cell);
+        return node;
+    }
+}
