@@ -7,7 +7,8 @@ public static class ContactSheet
 {
     public static void Write(AssetOutput output, string file, string? filter = null, int thumb = 160, int columns = 12)
     {
-        var pics = output.Pictures.Where(p => filter == null || p.Contains(filter, StringComparison.Ordinal)).ToList();
+        var wanted = filter?.Split('|');
+        var pics = output.Pictures.Where(p => wanted == null || wanted.Any(w => p.Contains(w, StringComparison.Ordinal))).ToList();
         int rows = (pics.Count + columns - 1) / columns;
         using var sheet = new SKBitmap(columns * thumb, rows * (thumb + 14));
         using var c = new SKCanvas(sheet);

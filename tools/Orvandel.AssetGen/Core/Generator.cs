@@ -7,5 +7,9 @@ public static class Generator
     {
         CharacterArt.Write(output);
         ZoneArt.Write(output);
+        PropArt.Write(output);
+        EffectArt.Write(output);
+        UiArt.Write(output);
+        TitleArt.Write(output);
     }
 }

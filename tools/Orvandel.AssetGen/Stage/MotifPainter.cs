@@ -115,10 +115,25 @@ public static class MotifPainter
 
     public static void Maple(SKCanvas c, float x, float y, float r, SKColor color, float line)
     {
-        using var leaf = Ink.Star(x, y, r, r * 0.5f, 5);
+        // Five pointed lobes, the top one longest, notched between.
+        (float deg, float k)[] outline =
+        [
+            (-90, 1f), (-70, 0.42f), (-38, 0.95f), (-14, 0.5f), (12, 0.72f), (55, 0.28f),
+            (125, 0.28f), (168, 0.72f), (194, 0.5f), (218, 0.95f), (250, 0.42f),
+        ];
+        using var leaf = new SKPath();
+        for (int i = 0; i < outline.Length; i++)
+        {
+            float a = outline[i].deg * MathF.PI / 180;
+            var p = new SKPoint(x + MathF.Cos(a) * r * outline[i].k, y + MathF.Sin(a) * r * outline[i].k);
+            if (i == 0) leaf.MoveTo(p); else leaf.LineTo(p);
+        }
+        leaf.Close();
+        using var stem = Ink.Capsule(new SKPoint(x, y), new SKPoint(x + r * 0.1f, y + r * 1.05f), r * 0.07f);
+        Ink.Part(c, stem, Pal.Shade(color, 0.4f), 0, 0, line);
         Ink.Part(c, leaf, color, 0.25f, 0.3f, line);
-        using var stem = Ink.Stroke(Pal.Shade(color, 0.4f), r * 0.1f);
-        c.DrawLine(x, y, x, y + r * 1.2f, stem);
+        using var vein = Ink.Stroke(Pal.Alpha(Pal.Shade(color, 0.45f), 0.7f), r * 0.05f);
+        c.DrawLine(x, y + r * 0.2f, x, y - r * 0.75f, vein);
     }
 
     public static void Pillar(SKCanvas c, float x, float y, float h, SKColor stone, float line)
