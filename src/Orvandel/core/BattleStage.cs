@@ -1,0 +1,141 @@
+using Orvandel.Platform;
+
+namespace Orvandel;
+
+/// <summary>
+/// The run's stage, made once after sign-in: owns the squad, loads one map at a time under the stage
+/// field, prepares each new run and keeps the registries through which a hero finds the element
+/// behind a collider by the collider node's object id.
+/// </summary>
+public sealed partial class BattleStage : Stage
+{
+    public static BattleStage? instance;
+
+    public Node stageField;
+    public Node playerObject;
+    public Node projectileList;
+    public HeroGroup heroGroup;
+
+    Node? nowMap;
+    ObjectPoolManager? objectPoolManager;
+    int mapIndex;
+    readonly Engine engine;
+
+    public BattleStage() : this(GameCore.instance?.Node ?? throw new InvalidOperationException("The battle stage is built in the game's scene."))
+    {
+    }
+
+    public BattleStage(Node root)
+    {
+        engine = root.Engine;
+        stageField = root.GetChild(0);
+        playerObject = root.GetChild(1);
+        projectileList = root.GetChild(2);
+        instance = this;
+        objectPoolManager = ObjectPoolManager.instance;
+
+        heroGroup = engine.Instantiate(HeroGroup.Template, playerObject).GetComponent<HeroGroup>()!;
+        var ui = UIManager.instance;
+        if (ui != null) ui.resultContinueCall = StartGame;
+
+        LoadStage(-1);
+
+        var user = UserManager.instance;
+        int skin = user?.GetSkinIndex() ?? 0, category = user?.GetSkinCategory() ?? 0;
+        var heroes = objectPoolManager?.GetHeroAll();
+        if (heroes != null)
+        {
+            for (int i = 0; i < heroes.Count; i++) heroes[i].ChangeSprite(skin, category);
+        }
+        heroGroup.ActiveHero(user?.GetStartHeroLv() ?? 0);
+    }
+
+    public Node? NowMap => nowMap;
+
+    /// <summary>The run is driven by the squad and the elements themselves.</summary>
+    public void Update() { }
+
+    /// <summary>The continue action of every result screen: the next run on the player's current map.</summary>
+    public void StartGame()
+    {
+        engine.Time.TimeScale = 1f;
+        ResetStage();
+        LoadStage(-1);
+        UIManager.instance?.CloseResult();
+    }
+
+    public void SelectStage(int index)
+    {
+        ResetStage();
+        LoadStage(index);
+    }
+
+    public void ResetStage()
+    {
+        heroGroup.AllReset();
+        RemoveAllProjectileGroup();
+        ClearTraps();
+        ClearGates();
+        ClearEnemyGroups();
+        ClearEnemies();
+        ClearBonuses();
+        ClearJumpPads();
+        UIManager.instance?.SetActiveMain(true);
+    }
+
+    /// <summary>Loads map <paramref name="index"/>; −1 is the player's current map.</summary>
+    public void LoadStage(int index)
+    {
+        if (nowMap != null)
+        {
+            nowMap.Destroy();
+            nowMap = null;
+        }
+        if (index < 0) index = UserManager.instance?.GetNowMap() ?? 0;
+        mapIndex = index;
+
+        var template = ResourceManager.instance?.LoadMap(index);
+        // An index outside the table has no map; callers keep to the table.
+        if (template == null) return;
+        nowMap = template.Instantiate(stageField);
+
+        var goal = nowMap.ChildCount > 6 ? nowMap.GetChild(6) : null;
+        if (goal != null) heroGroup.SetGoalLine(goal.WorldPosition.X);
+        heroGroup.SetHeroSpeed(ResourceManager.instance!.GetMapSpeed(mapIndex));
+        LoadBossReward(goal);
+    }
+
+    public int GetMapIndex() => mapIndex;
+
+    // Each kind of stage element keeps its registry in its own part of this class.
+    partial void RemoveAllProjectileGroup();
+    partial void ClearTraps();
+    partial void ClearGates();
+    partial void ClearEnemyGroups();
+    partial void ClearEnemies();
+    partial void ClearBonuses();
+    partial void ClearJumpPads();
+    partial void LoadBossReward(Node? goal);
+
+    /// <summary>The run has begun: every trap of the map wakes its sound, in list order.</summary>
+    public void StartTrap() => StartTraps();
+
+    public void SetTrapAudioSFX(float volume) => SetTrapsVolume(volume);
+
+    partial void StartTraps();
+    partial void SetTrapsVolume(float volume);
+
+    /// <summary>The stage goes with the scene (not when a newer stage replaces it).</summary>
+    public void Destroy()
+    {
+        if (instance == this) instance = null;
+        RemoveAllProjectileGroup();
+        ClearTraps();
+        ClearGates();
+        ClearEnemyGroups();
+        ClearEnemies();
+        ClearBonuses();
+        ClearJumpPads();
+        nowMap = null;
+    }
+}

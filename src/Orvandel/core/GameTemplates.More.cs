@@ -1,0 +1,17 @@
+using Orvandel.Platform;
+
+namespace Orvandel;
+
+public static partial class GameTemplates
+{
+    static partial void RegisterMore(Engine engine)
+    {
+        var t = engine.Templates;
+        t.Register(Hero.Template, Hero.Build);
+        t.Register(HeroGroup.Template, HeroGroup.Build);
+        t.Register(ObjectPoolManager.ProjectileTemplate, ObjectPoolManager.BuildProjectile);
+        t.Register(BattleUI.Template, BattleUI.Build);
+        ShopTemplates.RegisterAll(engine);
+        PhysicsLayers.Apply(engine.System<PhysicsWorld>());
+    }
+}
