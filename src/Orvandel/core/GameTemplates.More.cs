@@ -11,6 +11,7 @@ public static partial class GameTemplates
         t.Register(HeroGroup.Template, HeroGroup.Build);
         t.Register(ObjectPoolManager.ProjectileTemplate, ObjectPoolManager.BuildProjectile);
         t.Register(BattleUI.Template, BattleUI.Build);
+        HazardTemplates.RegisterAll(engine);
         ShopTemplates.RegisterAll(engine);
         PhysicsLayers.Apply(engine.System<PhysicsWorld>());
     }
