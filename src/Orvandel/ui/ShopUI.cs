@@ -180,6 +180,8 @@ public sealed class ShopUI : Behaviour
         if (oldIndex >= 0 && oldIndex < skinList.Count) skinList[oldIndex].SelectSkin(false);
         skinList[index].SelectSkin(true);
         user.SetSkinIndex(skinIndex, category);
+        // Pooled heroes too, so heroes that join later wear the new skin.
+        HeroGroup.instance?.ChangeAllHeroSprite();
         oldIndex = index;
     }
 
