@@ -82,6 +82,15 @@ public class ShopTests
         Assert.Equal(ShopWorld.Text(31), shop.textPromoB.Text);
         Assert.Equal(ShopWorld.Text(36), shop.textGotchaFull.Text);
         Assert.False(shop.IsFocusSkin());
+
+        // A second sign-in in the same launch refills the cells it has.
+        w.User.userData.unlockedSkin = Bits(2, 3, 5);
+        shop.OnPlayerLogin();
+        Assert.Equal(w.Cells, shop.skinList.Count);
+        Assert.Equal(w.Cells, shop.scrollList.Content!.Node.ChildCount);
+        Assert.DoesNotContain(shop.skinList[3], shop.deSkinList);
+        Assert.Equal(1, shop.skinList[3].btnSkin.OnClick.ListenerCount);
+        Assert.Equal(1, shop.btnPromoA.OnClick.ListenerCount);
     }
 
     [Fact]
