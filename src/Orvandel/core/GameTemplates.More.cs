@@ -13,6 +13,7 @@ public static partial class GameTemplates
         t.Register(BattleUI.Template, BattleUI.Build);
         HazardTemplates.RegisterAll(engine);
         ShopTemplates.RegisterAll(engine);
+        MenuTemplates.RegisterAll(engine);
         PhysicsLayers.Apply(engine.System<PhysicsWorld>());
     }
 }

@@ -4,8 +4,13 @@ namespace Orvandel;
 
 public sealed partial class UIManager
 {
-    public BattleUI? battleUI;
+    public MainUI? mainUI;
     public ShopUI? shopUI;
+    public OptionUI? optionUI;
+    public BattleUI? battleUI;
+    public TutorialUI? tutorialUI;
+    public PopRewardUI? popRewardUI;
+    public CommonUI? commonUI;
 
     /// <summary>What the result screens' continue tap leads to; the battle stage sets it to its StartGame.</summary>
     public Action? resultContinueCall;
@@ -25,36 +30,61 @@ public sealed partial class UIManager
 
     partial void CreateScreens(TemplateRegistry templates, Node root)
     {
+        if (templates.Contains(MainUI.Template)) mainUI = templates.Instantiate(MainUI.Template, root).GetComponent<MainUI>();
         if (templates.Contains(ShopUI.Template)) shopUI = templates.Instantiate(ShopUI.Template, root).GetComponent<ShopUI>();
+        if (templates.Contains(OptionUI.Template)) optionUI = templates.Instantiate(OptionUI.Template, root).GetComponent<OptionUI>();
         if (templates.Contains(BattleUI.Template)) battleUI = templates.Instantiate(BattleUI.Template, root).GetComponent<BattleUI>();
+        if (templates.Contains(TutorialUI.Template)) tutorialUI = templates.Instantiate(TutorialUI.Template, root).GetComponent<TutorialUI>();
+        if (templates.Contains(PopRewardUI.Template)) popRewardUI = templates.Instantiate(PopRewardUI.Template, root).GetComponent<PopRewardUI>();
+        if (templates.Contains(CommonUI.Template)) commonUI = templates.Instantiate(CommonUI.Template, root).GetComponent<CommonUI>();
     }
 
     partial void HideScreens()
     {
+        mainUI?.SetActive(false);
         battleUI?.SetActive(false);
         shopUI?.SetActive(false);
+        optionUI?.SetActive(false);
+        tutorialUI?.SetActive(false);
+        popRewardUI?.ClosePopReward();
     }
 
     partial void LoginScreens()
     {
+        mainUI?.OnPlayerLogin();
         shopUI?.OnPlayerLogin();
+        optionUI?.OnPlayerLogin();
         battleUI?.OnPlayerLogin();
+        tutorialUI?.ApplyLanguageAllText();
+        popRewardUI?.OnPlayerLogin();
+        commonUI?.OnPlayerLogin();
+        mainUI?.SetActive(true);
     }
 
     partial void LanguageScreens()
     {
+        mainUI?.ApplyLanguageAllText(true);
         shopUI?.ApplyLanguageAllText(true);
+        optionUI?.ApplyLanguageAllText();
         battleUI?.ApplyLanguageAllText();
+        tutorialUI?.ApplyLanguageAllText();
+        popRewardUI?.ApplyLanguageAllText();
     }
 
     partial void AudioScreens(float volume)
     {
+        commonUI?.SetAudioSFX(volume);
     }
 
     partial void DestroyScreens()
     {
-        battleUI = null;
+        mainUI = null;
         shopUI = null;
+        optionUI = null;
+        battleUI = null;
+        tutorialUI = null;
+        popRewardUI = null;
+        commonUI = null;
         resultContinueCall = null;
         ResultRequested = null;
     }
@@ -63,9 +93,27 @@ public sealed partial class UIManager
 
     public void SetActiveShop(bool active) => shopUI?.SetActive(active);
 
-    public void SetActiveMain(bool active) => MainActiveRequest = active;
+    public void SetActiveMain(bool active)
+    {
+        MainActiveRequest = active;
+        mainUI?.SetActive(active);
+    }
 
-    public void SetActiveTutorial(bool active) => TutorialActiveRequest = active;
+    public void SetActiveOption(bool active) => optionUI?.SetActive(active);
+
+    public void SetActiveTutorial(bool active)
+    {
+        TutorialActiveRequest = active;
+        tutorialUI?.SetActive(active);
+    }
+
+    public void SetActiveCommon(bool active) => commonUI?.SetActive(active);
+
+    public void ShowGoldReward(int amount) => popRewardUI?.ShowGoldReward(amount);
+
+    public void ShowGemReward(int amount) => popRewardUI?.ShowGemReward(amount);
+
+    public void ClosePopReward() => popRewardUI?.ClosePopReward();
 
     public void ShowFailScreen() => Request(new ResultRequest(ResultRequest.Face.Fail, 0, 0));
 
@@ -76,7 +124,11 @@ public sealed partial class UIManager
     public void CloseResult() => LastResultRequest = null;
 
     /// <summary>The goal's gold joins the currency bar's display at once.</summary>
-    public void AddCommonGold(int gold) => CommonGoldShown += gold;
+    public void AddCommonGold(int gold)
+    {
+        CommonGoldShown += gold;
+        commonUI?.AddGold(gold);
+    }
 
     void Request(ResultRequest request)
     {

@@ -1,0 +1,337 @@
+using System.Globalization;
+using System.Numerics;
+using Orvandel.Platform;
+
+namespace Orvandel;
+
+/// <summary>
+/// The options over the main screen: volumes, sensitivity, vibration, reminders, language, the
+/// community page and the review, which pays its gems the first time. Every change goes to the
+/// player record at once.
+/// </summary>
+public sealed class OptionUI : Behaviour
+{
+    public const string Template = "UI/Option/Option";
+    public const int ReviewReward = 50;
+
+    public UiText textTitle = null!;
+    public Button btnClose = null!;
+    public Slider sliderAudioMain = null!;
+    public UiText textAudioMainValue = null!;
+    public Slider sliderAudioSFX = null!;
+    public UiText textAudioSFXValue = null!;
+    public Slider sliderSensitivity = null!;
+    public UiText textSensitivityValue = null!;
+    public UiText textSensitivity = null!;
+    public Toggle toggleVib = null!;
+    public UiText textVib = null!;
+    public Toggle togglePush = null!;
+    public UiText textPush = null!;
+    public Button btnCommunity = null!;
+    public UiText textCommunity = null!;
+    public Button btnReview = null!;
+    public UiText textReview = null!;
+    public Node objReviewReward = null!;
+    public Toggle[] toggleLanguage = null!;
+    public UiText textVersion = null!;
+
+    // The handlers go on when the options are first shown, after sign-in has set the controls.
+    protected override void Start()
+    {
+        btnClose.OnClick.AddListener(OnClose);
+        sliderAudioMain.OnValueChanged.AddListener(OnAudioMain);
+        sliderAudioSFX.OnValueChanged.AddListener(OnAudioSFX);
+        sliderSensitivity.OnValueChanged.AddListener(OnSensitivity);
+        toggleVib.OnValueChanged.AddListener(OnVibration);
+        togglePush.OnValueChanged.AddListener(OnPush);
+        btnCommunity.OnClick.AddListener(OnCommunity);
+        btnReview.OnClick.AddListener(OnReview);
+        for (int i = 0; i < toggleLanguage.Length; i++)
+        {
+            var language = (Language)i;
+            toggleLanguage[i].OnValueChanged.AddListener(on => ChangeLanguage(on, language));
+        }
+        textVersion.Text = "Version : " + AppVersion();
+    }
+
+    public void OnPlayerLogin()
+    {
+        var user = UserManager.instance;
+        if (user == null) return;
+
+        int chosen = (int)user.GetLanguage();
+        for (int i = 0; i < toggleLanguage.Length; i++)
+        {
+            if (i == chosen) toggleLanguage[i].SetIsOnWithoutNotify(true);
+            toggleLanguage[i].Interactable = i != chosen;
+        }
+
+        sliderAudioMain.SetValueWithoutNotify(user.GetAudioMain() * 100f);
+        textAudioMainValue.Text = Number(sliderAudioMain.Value);
+        sliderAudioSFX.SetValueWithoutNotify(user.GetAudioSFX() * 100f);
+        textAudioSFXValue.Text = Number(sliderAudioSFX.Value);
+
+        sliderSensitivity.SetValueWithoutNotify(user.GetSensitivity() * 10f);
+        textSensitivityValue.Text = Number(user.GetSensitivity());
+
+        toggleVib.SetIsOnWithoutNotify(user.GetVibration());
+        togglePush.SetIsOnWithoutNotify(user.GetPush());
+
+        if (user.GetReviewed()) objReviewReward.SetActive(false);
+        ApplyLanguageAllText();
+    }
+
+    public void SetActive(bool active) => Node.SetActive(active);
+
+    public void ChangeLanguage(bool on, Language language)
+    {
+        int i = (int)language;
+        if (i < 0 || i >= toggleLanguage.Length) return;
+        if (on)
+        {
+            AudioManager.instance?.PlayAudioSFX(0);
+            var user = UserManager.instance;
+            if (user != null && user.GetLanguage() != language) user.SetLanguage(language);
+            toggleLanguage[i].Interactable = false;
+        }
+        else
+        {
+            toggleLanguage[i].Interactable = true;
+        }
+    }
+
+    public void ApplyLanguageAllText()
+    {
+        textTitle.Text = Text(4);
+        textVib.Text = Text(5);
+        textPush.Text = Text(6);
+        textCommunity.Text = Text(7);
+        textReview.Text = Text(8);
+        textSensitivity.Text = Text(29);
+    }
+
+    void OnClose()
+    {
+        AudioManager.instance?.PlayAudioSFX(0);
+        SetActive(false);
+    }
+
+    void OnAudioMain(float v)
+    {
+        AudioManager.instance?.SetAudioMain(v * 0.01f);
+        textAudioMainValue.Text = Number(v);
+    }
+
+    void OnAudioSFX(float v)
+    {
+        AudioManager.instance?.SetAudioSFX(v * 0.01f);
+        textAudioSFXValue.Text = Number(v);
+    }
+
+    void OnSensitivity(float v)
+    {
+        float s = v * 0.1f;
+        UserManager.instance?.SetSensitivity(s);
+        textSensitivityValue.Text = Number(s);
+    }
+
+    void OnVibration(bool on) => UserManager.instance?.SetVibration(on);
+
+    void OnPush(bool on) => UserManager.instance?.SetPush(on);
+
+    void OnCommunity() => OpenUrl(BuildSettings.Current.CommunityUrl);
+
+    void OnReview()
+    {
+        OpenUrl(BuildSettings.Current.StorePageUrl);
+        var user = UserManager.instance;
+        if (user == null || user.GetReviewed()) return;
+        user.AddGem(ReviewReward);
+        user.SetReviewed(true);
+        objReviewReward.SetActive(false);
+        var ui = UIManager.instance;
+        ui?.commonUI?.AddGem(ReviewReward);
+        ui?.popRewardUI?.ShowGemReward(ReviewReward);
+    }
+
+    static void OpenUrl(string address) => PlatformServices.Current?.WebOpener?.OpenUrl(address);
+
+    static string Number(float value) => value.ToString("G", CultureInfo.CurrentCulture);
+
+    static string Text(int index) => ResourceManager.instance?.GetText(index) ?? "";
+
+    static string AppVersion() =>
+        PlatformServices.Current?.DeviceInfo?.GetAppVersion()
+        ?? typeof(OptionUI).Assembly.GetName().Version?.ToString(3) ?? "";
+
+    // ------------------------------------------------------------------ layout
+
+    // Each language's switch carries the language's own name, the same in every language.
+    static readonly string[] LanguageNames = ["English", "日本語", "한국어", "繁體中文"];
+
+    static readonly Color Ink = new(0.22f, 0.16f, 0.1f, 1f);
+
+    public static Node Build(Node? parent)
+    {
+        var root = UiLayout.Stretch(parent!, "Option");
+        // A dim layer over the main screen that keeps taps from reaching it.
+        UiLayout.Image(root, ArtPaths.White, new Color(0f, 0f, 0f, 0.6f), raycast: true);
+
+        var panel = UiLayout.Rect(root.Node, "Panel", new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(980, 1640));
+        UiLayout.Image(panel, ArtPaths.PanelParchment, Color.White, raycast: true).Sliced = true;
+        var p = panel.Node;
+
+        var ribbon = UiLayout.Rect(p, "Ribbon", new Vector2(0.5f, 1f), new Vector2(0, -10), new Vector2(640, 140));
+        UiLayout.Image(ribbon, ArtPaths.ResultBanner, new Color(0.35f, 0.55f, 0.95f, 1f));
+        var title = UiLayout.Text(UiLayout.Rect(ribbon.Node, "TextTitle", new Vector2(0.5f, 0.55f), Vector2.Zero, new Vector2(560, 100)), 72, Color.White);
+
+        var closeRt = UiLayout.Rect(p, "BtnClose", new Vector2(1f, 1f), new Vector2(-20, -20), new Vector2(130, 130), new Vector2(1f, 1f));
+        var closeImg = UiLayout.Image(closeRt, ArtPaths.ButtonRed, Color.White, raycast: true);
+        closeImg.Sliced = true;
+        UiLayout.Image(UiLayout.Rect(closeRt.Node, "Icon", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(80, 80)), ArtPaths.IconClose, Color.White);
+        var close = UiLayout.Button(closeRt, closeImg);
+        close.PressedScale = 0.92f;
+
+        var music = SliderRow(p, "AudioMain", -240, ArtPaths.IconMusic, 0, 100, out var musicValue, out _);
+        var sfx = SliderRow(p, "AudioSFX", -410, ArtPaths.IconSound, 0, 100, out var sfxValue, out _);
+        // 0.5 to 5: below that the squad barely follows the finger.
+        var sens = SliderRow(p, "Sensitivity", -590, null, 5, 50, out var sensValue, out var sensCaption);
+
+        var vib = SwitchRow(p, "Vib", -790, ArtPaths.IconVibration, out var vibText);
+        var push = SwitchRow(p, "Push", -940, ArtPaths.IconBell, out var pushText);
+
+        var langRt = UiLayout.Rect(p, "Language", new Vector2(0.5f, 1f), new Vector2(0, -1130), new Vector2(880, 220));
+        var group = langRt.Node.AddComponent<ToggleGroup>();
+        var languages = new Toggle[LanguageNames.Length];
+        for (int i = 0; i < languages.Length; i++)
+        {
+            float x = i % 2 == 0 ? -220 : 220;
+            float y = i < 2 ? 55 : -55;
+            languages[i] = LanguageSwitch(langRt.Node, (Language)i, new Vector2(x, y), group);
+        }
+
+        var community = WideButton(p, "BtnCommunity", new Vector2(-225, 210), ArtPaths.ButtonBlue, ArtPaths.IconCommunity, out var communityText);
+        var review = WideButton(p, "BtnReview", new Vector2(225, 210), ArtPaths.ButtonGreen, ArtPaths.IconStar, out var reviewText);
+
+        // The gem mark on the review button until the reward is paid.
+        var mark = UiLayout.Rect(review.Node, "ReviewReward", new Vector2(1f, 1f), new Vector2(-10, -10), new Vector2(150, 70), new Vector2(0.5f, 0.5f));
+        UiLayout.Image(mark, ArtPaths.LabelBubble, new Color(0.95f, 0.25f, 0.35f, 1f)).Sliced = true;
+        var gemIcon = UiLayout.Image(UiLayout.Rect(mark.Node, "Gem", new Vector2(0f, 0.5f), new Vector2(34, 0), new Vector2(56, 56)), null, Color.White);
+        gemIcon.Sprite = ResourceManager.instance?.LoadUISprite(1);
+        UiLayout.Text(UiLayout.Rect(mark.Node, "Amount", new Vector2(1f, 0.5f), new Vector2(-12, 0), new Vector2(84, 60), new Vector2(1f, 0.5f)),
+            44, Color.White, HorizontalAlign.Right).Text = NumberLabels.Of(ReviewReward);
+
+        var version = UiLayout.Text(UiLayout.Rect(p, "TextVersion", new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(800, 60)),
+            36, Ink, outline: false);
+
+        var ui = new OptionUI
+        {
+            textTitle = title,
+            btnClose = close,
+            sliderAudioMain = music,
+            textAudioMainValue = musicValue,
+            sliderAudioSFX = sfx,
+            textAudioSFXValue = sfxValue,
+            sliderSensitivity = sens,
+            textSensitivityValue = sensValue,
+            textSensitivity = sensCaption!,
+            toggleVib = vib,
+            textVib = vibText,
+            togglePush = push,
+            textPush = pushText,
+            btnCommunity = community,
+            textCommunity = communityText,
+            btnReview = review,
+            textReview = reviewText,
+            objReviewReward = mark.Node,
+            toggleLanguage = languages,
+            textVersion = version,
+        };
+        root.Node.AddComponent(ui);
+        return root.Node;
+    }
+
+    static Slider SliderRow(Node panel, string name, float y, string? icon, float min, float max, out UiText value, out UiText? caption)
+    {
+        var row = UiLayout.Rect(panel, name, new Vector2(0.5f, 1f), new Vector2(0, y), new Vector2(880, 140));
+        caption = null;
+        if (icon != null)
+            UiLayout.Image(UiLayout.Rect(row.Node, "Icon", new Vector2(0f, 0.5f), new Vector2(70, 0), new Vector2(100, 100)), icon, Ink);
+        else
+            caption = UiLayout.Text(UiLayout.Rect(row.Node, "Text" + name, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(260, 120), new Vector2(0f, 0.5f)),
+                40, Ink, HorizontalAlign.Left, outline: false);
+
+        var barRt = UiLayout.Rect(row.Node, "Slider" + name, new Vector2(0.5f, 0.5f), new Vector2(60, 0), new Vector2(440, 64));
+        var bar = UiLayout.Image(barRt, ArtPaths.GaugeBar, Color.White, raycast: true);
+        bar.Sliced = true;
+
+        var fill = UiLayout.Stretch(barRt.Node, "Fill");
+        fill.SizeDelta = new Vector2(0, -18);
+        UiLayout.Image(fill, ArtPaths.GaugeFill, new Color(0.4f, 0.8f, 0.3f, 1f)).Sliced = true;
+
+        var handle = UiLayout.Rect(barRt.Node, "Handle", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(96, 96));
+        UiLayout.Image(handle, ArtPaths.SliderKnob, Color.White);
+
+        var slider = barRt.Node.AddComponent<Slider>();
+        slider.TargetGraphic = bar;
+        slider.PressedTint = Color.White;
+        slider.MinValue = min;
+        slider.MaxValue = max;
+        slider.WholeNumbers = true;
+        slider.FillRect = fill;
+        slider.HandleRect = handle;
+
+        value = UiLayout.Text(UiLayout.Rect(row.Node, "Text" + name + "Value", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(130, 100), new Vector2(1f, 0.5f)),
+            52, Ink, HorizontalAlign.Right, outline: false);
+        return slider;
+    }
+
+    static Toggle SwitchRow(Node panel, string name, float y, string icon, out UiText caption)
+    {
+        var row = UiLayout.Rect(panel, name, new Vector2(0.5f, 1f), new Vector2(0, y), new Vector2(880, 130));
+        UiLayout.Image(UiLayout.Rect(row.Node, "Icon", new Vector2(0f, 0.5f), new Vector2(60, 0), new Vector2(100, 100)), icon, Ink);
+        caption = UiLayout.Text(UiLayout.Rect(row.Node, "Text" + name, new Vector2(0f, 0.5f), new Vector2(140, 0), new Vector2(480, 110), new Vector2(0f, 0.5f)),
+            48, Ink, HorizontalAlign.Left, outline: false);
+
+        var swRt = UiLayout.Rect(row.Node, "Toggle" + name, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(200, 110), new Vector2(1f, 0.5f));
+        var off = UiLayout.Image(swRt, ArtPaths.ToggleOff, Color.White, raycast: true);
+        var onImg = UiLayout.Image(UiLayout.Stretch(swRt.Node, "On"), ArtPaths.ToggleOn, Color.White);
+        var toggle = swRt.Node.AddComponent<Toggle>();
+        toggle.TargetGraphic = off;
+        toggle.Checkmark = onImg;
+        toggle.PressedScale = 0.95f;
+        return toggle;
+    }
+
+    static Toggle LanguageSwitch(Node parent, Language language, Vector2 position, ToggleGroup group)
+    {
+        var rt = UiLayout.Rect(parent, "Toggle" + language, new Vector2(0.5f, 0.5f), position, new Vector2(420, 100));
+        var bg = UiLayout.Image(rt, ArtPaths.ButtonGrey, Color.White, raycast: true);
+        bg.Sliced = true;
+        var chosen = UiLayout.Image(UiLayout.Stretch(rt.Node, "On"), ArtPaths.ButtonOrange, Color.White);
+        chosen.Sliced = true;
+        UiLayout.Text(UiLayout.Stretch(rt.Node, "Name"), 48, Color.White).Text = LanguageNames[(int)language];
+
+        var toggle = rt.Node.AddComponent<Toggle>();
+        toggle.TargetGraphic = bg;
+        toggle.Checkmark = chosen;
+        // The chosen switch takes no taps, yet it should not look greyed out.
+        toggle.DisabledTint = Color.White;
+        toggle.PressedScale = 0.95f;
+        toggle.Group = group;
+        return toggle;
+    }
+
+    static Button WideButton(Node panel, string name, Vector2 position, string sprite, string icon, out UiText caption)
+    {
+        var rt = UiLayout.Rect(panel, name, new Vector2(0.5f, 0f), position, new Vector2(420, 150));
+        var img = UiLayout.Image(rt, sprite, Color.White, raycast: true);
+        img.Sliced = true;
+        UiLayout.Image(UiLayout.Rect(rt.Node, "Icon", new Vector2(0f, 0.5f), new Vector2(70, 4), new Vector2(90, 90)), icon, Color.White);
+        caption = UiLayout.Text(UiLayout.Rect(rt.Node, "Text", new Vector2(0f, 0.5f), new Vector2(125, 4), new Vector2(280, 120), new Vector2(0f, 0.5f)),
+            46, Color.White);
+        var button = UiLayout.Button(rt, img);
+        button.PressedScale = 0.95f;
+        return button;
+    }
+}

@@ -1,0 +1,75 @@
+using System.Numerics;
+using Orvandel.Platform;
+
+namespace Orvandel;
+
+/// <summary>The steering lesson before the first run; a tap closes it and the run starts.</summary>
+public sealed class TutorialUI : Behaviour
+{
+    public const string Template = "UI/Tutorial/Tutorial";
+
+    // How far and how fast the hand sways to show the drag.
+    const float HandSway = 260f;
+    const float HandSpeed = 2.4f;
+
+    public Button btnBG = null!;
+    public UiText textTutorial = null!;
+    public RectTransform rectHand = null!;
+
+    float handTime;
+
+    protected override void Start()
+    {
+        btnBG.OnClick.AddListener(OnTap);
+    }
+
+    protected override void Update()
+    {
+        handTime += Time.UnscaledDeltaTime;
+        var p = rectHand.AnchoredPosition;
+        rectHand.AnchoredPosition = new Vector2(MathF.Sin(handTime * HandSpeed) * HandSway, p.Y);
+    }
+
+    void OnTap()
+    {
+        SetActive(false);
+        // The record's tutorial flag is set by now, so this start goes ahead.
+        HeroGroup.instance?.GameStart();
+    }
+
+    public void SetActive(bool active)
+    {
+        if (active) handTime = 0f;
+        Node.SetActive(active);
+    }
+
+    public void OnPlayerLogin() => ApplyLanguageAllText();
+
+    public void ApplyLanguageAllText() => textTutorial.Text = ResourceManager.instance?.GetText(32) ?? "";
+
+    // ------------------------------------------------------------------ layout
+
+    public static Node Build(Node? parent)
+    {
+        var root = UiLayout.Stretch(parent!, "Tutorial");
+        var dim = UiLayout.Image(root, ArtPaths.White, new Color(0f, 0f, 0f, 0.45f), raycast: true);
+        var button = UiLayout.Button(root, dim);
+        button.PressedTint = Color.White;
+        button.PressedScale = 1f;
+
+        var band = UiLayout.Rect(root.Node, "Band", new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(1000, 260));
+        UiLayout.Image(band, ArtPaths.PanelDark, new Color(0.16f, 0.12f, 0.24f, 0.9f)).Sliced = true;
+        var text = UiLayout.Text(UiLayout.Rect(band.Node, "TextTutorial", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(920, 220)), 62, Color.White);
+
+        var track = UiLayout.Rect(root.Node, "Track", new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(800, 120));
+        UiLayout.Image(UiLayout.Rect(track.Node, "ArrowLeft", new Vector2(0f, 0.5f), new Vector2(60, 0), new Vector2(110, 110)), ArtPaths.TutorialArrow, Color.White)
+            .RectTransform.Node.LocalScale = new Vector3(-1, 1, 1);
+        UiLayout.Image(UiLayout.Rect(track.Node, "ArrowRight", new Vector2(1f, 0.5f), new Vector2(-60, 0), new Vector2(110, 110)), ArtPaths.TutorialArrow, Color.White);
+        var hand = UiLayout.Rect(track.Node, "Hand", new Vector2(0.5f, 0.5f), new Vector2(0, -70), new Vector2(190, 190));
+        UiLayout.Image(hand, ArtPaths.TutorialHand, Color.White);
+
+        var ui = new TutorialUI { btnBG = button, textTutorial = text, rectHand = hand };
+        root.Node.AddComponent(ui);
+        return root.Node;
+    }
+}
