@@ -26,9 +26,16 @@ public class BattleMapTests
             [new(21, 3), new(18.2f, 4.9f), new(23.8f, 0.7f)],
             [new(21, 0.3f), new(21, -3.9f), new(17.8f, 3), new(24.2f, 3)],
             [(3f, 18f, 18.3f), (4.9f, 18f, 18.3f), (-2f, null, null), (0.2f, null, null)]),
+        // Narrows to y −2 … 2 between x 12 and 22 (tapers over 8–12 and 22–26), then a gap below y 0.5 from x 32 to 37.
+        new(3, [(8, 26, 1.9f, 5), (8, 26, -4, -1.9f), (32, 37, -4, 0.6f)],
+            [new(15, 3), new(15, -3), new(9.8f, 5), new(34, 0), new(34, -3.9f)],
+            [new(15, 1.9f), new(15, -1.9f), new(34, 1), new(28, 0)],
+            [(4f, 9.7f, 10.1f), (-3f, 10.4f, 10.8f), (0f, 32f, 32.3f), (1.5f, null, null)]),
+        // The boss map: straight ground.
+        new(4, [], [], [], [(4.9f, null, null), (-3.9f, null, null)]),
     ];
 
-    public static TheoryData<int> MapIndices => new() { 0, 1, 2 };
+    public static TheoryData<int> MapIndices => new() { 0, 1, 2, 3, 4 };
 
     static (HeadlessHost Host, Node Field) Stage()
     {
@@ -120,6 +127,28 @@ public class BattleMapTests
                 Assert.NotNull(feet[i].fellAtX);
                 Assert.InRange(feet[i].fellAtX!.Value, from.Value, to!.Value);
             }
+        }
+    }
+
+    [Fact]
+    public void Shipped_maps_pass_the_element_builders_checks_and_the_boss_map_carries_its_reward_on_child_6()
+    {
+        var host = new HeadlessHost();
+        var registry = new MapElementRegistry();
+        HazardTemplates.RegisterMapElements(registry);
+        var templates = MapLibrary.RegisterAll(host.Engine, registry);
+        Assert.Equal(5, templates.Count);
+
+        var boss = host.Engine.Instantiate("Prefab/Stage/BattleStage/Map4", new Node("StageField"));
+        var reward = boss.GetChild(MapTemplate.GoalChildIndex).GetComponent<BossReward>();
+        Assert.NotNull(reward);
+        var sectors = reward!.GetAllRoulletData();
+        Assert.Equal(new[] { (0.25f, MathType.multiply, 2f), (0.5f, MathType.plus, 10f), (0.25f, MathType.multiply, 3f) },
+            sectors.Select(s => (s.size, s.type, s.value)));
+        for (int i = 0; i < 4; i++)
+        {
+            var plain = host.Engine.Instantiate($"Prefab/Stage/BattleStage/Map{i}", new Node("StageField"));
+            Assert.Null(plain.GetChild(MapTemplate.GoalChildIndex).GetComponent<BossReward>());
         }
     }
 
