@@ -123,6 +123,7 @@ public sealed class ShopUI : Behaviour
     void Close()
     {
         AudioManager.instance?.PlayAudioSFX(0);
+        UIManager.instance?.mainUI?.SetActive(true);
         SetActive(false);
     }
 
@@ -200,6 +201,7 @@ public sealed class ShopUI : Behaviour
             return;
         }
         if (user.GetGem() < GotchaPrice) return;
+        UIManager.instance?.commonUI?.AddGem(-GotchaPrice);
         user.AddGem(-GotchaPrice);
         UnlockSkin(RandomLockedSkinIndex());
     }
@@ -210,6 +212,7 @@ public sealed class ShopUI : Behaviour
         var user = UserManager.instance;
         if (user == null) return;
         user.ResetSkinGotcha();
+        UIManager.instance?.mainUI?.DisableAlarmSkin();
         UnlockSkin(RandomLockedSkinIndex());
     }
 

@@ -94,16 +94,22 @@ public class ShopTests
     }
 
     [Fact]
-    public void Shop_freezes_the_world_while_shown_and_its_close_button_lets_it_run()
+    public void The_skin_button_opens_the_shop_frozen_and_its_close_button_goes_back_to_the_main_screen()
     {
         using var w = new ShopWorld();
+        var main = UIManager.instance!.mainUI!;
         Assert.False(w.Shop.Node.ActiveSelf);
+        Assert.True(main.Node.ActiveSelf);
         Assert.Equal(1f, w.Engine.Time.TimeScale);
-        w.Open();
+
+        w.Tap(main.btnSkin);
         Assert.True(w.Shop.Node.ActiveInHierarchy);
+        Assert.False(main.Node.ActiveSelf);
         Assert.Equal(0f, w.Engine.Time.TimeScale);
+
         w.Tap(w.Shop.btnClose);
         Assert.False(w.Shop.Node.ActiveSelf);
+        Assert.True(main.Node.ActiveSelf);
         Assert.Equal(1f, w.Engine.Time.TimeScale);
     }
 
@@ -124,6 +130,9 @@ public class ShopTests
         w.TapSeeded(shop.btnGotcha, seed);
 
         Assert.Equal(250, w.User.GetGem());
+        // The currency bar counts down to the record's gems.
+        var bar = UIManager.instance!.commonUI!;
+        Assert.Equal(250, bar.viewGem + bar.addGem);
         Assert.True(w.User.IsSkinUnlocked(drawn.skinIndex, 0));
         Assert.Equal(before - 1, shop.deSkinList.Count);
         Assert.DoesNotContain(drawn, shop.deSkinList);
@@ -176,6 +185,8 @@ public class ShopTests
         Assert.Equal(before - 1, shop.deSkinList.Count);
         Assert.Equal(150, w.User.GetGem());
         Assert.Equal(0, w.User.userData.freeSkin);
+        // 150 gems buy no draw, so the free draw puts the main screen's alarm out.
+        Assert.False(UIManager.instance!.mainUI!.objAlarmSkin.ActiveSelf);
         Assert.Equal(1, System.Numerics.BitOperations.PopCount((uint)w.User.GetUnlockedSkin()));
         // The free draw is spent: back to the price, which 150 gems cannot pay.
         Assert.False(shop.btnGotcha.Interactable);
@@ -264,15 +275,22 @@ public class ShopTests
     }
 
     [Fact]
-    public void A_focus_at_the_left_end_is_reached_on_the_first_shown_frame()
+    public void A_focus_at_the_left_end_is_reached_on_the_first_shown_frame_and_the_alarm_goes_out()
     {
         using var w = new ShopWorld();
         var shop = w.Shop;
+        var main = UIManager.instance!.mainUI!;
         shop.UnlockSkin(shop.GetLockedSkinIndex(2));
         Assert.Equal(0f, shop.focus);
-        w.Open();
+        // No gems and no free draw: only the pending focus lights the main screen's alarm.
+        main.SetActive(true);
+        Assert.True(main.objAlarmSkin.ActiveSelf);
+
+        w.Tap(main.btnSkin);
         Assert.False(shop.IsFocusSkin());
         Assert.True(shop.skinList[2].particle.IsPlaying);
+        w.Tap(shop.btnClose);
+        Assert.False(main.objAlarmSkin.ActiveSelf);
     }
 
     [Fact]
