@@ -152,3 +152,40 @@ public class HazardsPlayTests
         Assert.True(c.Squad.Node.WorldPosition.X > x);
     }
 }
+
+/// <summary>Waking by distance and by sight, and switching off once out of view.</summary>
+public class HazardsWakeTests
+{
+    static void GiveSprite(Node node) =>
+        node.GetComponent<SpriteRenderer>()!.Sprite = new Sprite("Test/Box", 100, 100, new PixelRect(0, 0, 100, 100), new Vector2(0.5f, 0.5f));
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void A_trap_woken_by_sight_switches_off_out_of_view_unless_the_camera_is_zoomed_in(bool zoomed, bool staysOn)
+    {
+        using var c = new HazardsCourse("HazardsAll.tmj", 1);
+        var saw = c.Element<TrapController>("Saw");
+        var raft = c.Element<PlaneController>("Raft");
+        // Without art on disk the saw would never be seen; give it a picture of its own.
+        if (saw.Node.GetComponent<SpriteRenderer>()!.Sprite == null) GiveSprite(saw.Node);
+        c.G.Step();
+        Assert.True(saw.isVisable);
+        Assert.True(saw.trapActive);
+
+        // An encounter's close-up, as it would be when the saw drops out of view.
+        if (zoomed) CameraManager.instance!.CloseUpCamera(4.5f, 100f);
+        c.Start();
+        // The raft, 14 units ahead, wakes once the squad is within its 6.
+        Assert.True(c.RunTo(2.9f));
+        Assert.False(raft.planeActive, $"raft {raft.Node.WorldPosition} squad {c.Squad.Node.WorldPosition}");
+        Assert.True(c.RunTo(3.1f));
+        c.G.Step();
+        Assert.True(raft.planeActive);
+
+        Assert.True(c.G.Host.RunUntil(() => !saw.isVisable, 5f));
+        c.G.Step();
+        Assert.Equal(staysOn, saw.Node.ActiveSelf);
+        Assert.True(saw.audioSource!.Mute);
+    }
+}
