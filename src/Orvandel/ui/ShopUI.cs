@@ -36,6 +36,7 @@ public sealed class ShopUI : Behaviour
     public UiText textPromoB = null!;
     public UiImage imgPromoA = null!;
     public UiImage imgPromoB = null!;
+    public UiImage imgGotchaGem = null!;
 
     public readonly List<ShopSkin> skinList = new();
     public readonly List<ShopSkin> deSkinList = new();
@@ -89,6 +90,7 @@ public sealed class ShopUI : Behaviour
         {
             imgPromoA.Sprite = rm.LoadHeroSprite(0, 1);
             imgPromoB.Sprite = rm.LoadHeroSprite(1, 1);
+            imgGotchaGem.Sprite = rm.LoadUISprite(1);
         }
         if (!promoAttached)
         {
@@ -337,7 +339,7 @@ public sealed class ShopUI : Behaviour
         var gotcha = UiLayout.Button(gotchaRt, gotchaImage);
         var gotchaCaption = UiLayout.Text(UiLayout.Rect(gotchaRt.Node, "TextGotcha", new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(580, 100)), 58, Color.White);
         var gemRt = UiLayout.Rect(gotchaRt.Node, "ObjGotchaGem", new Vector2(0.5f, 0f), new Vector2(0, 65), new Vector2(300, 90));
-        UiLayout.Image(UiLayout.Rect(gemRt.Node, "Icon", new Vector2(0f, 0.5f), new Vector2(55, 0), new Vector2(80, 80)), ArtPaths.ParticleGem, Color.White);
+        var gemIcon = UiLayout.Image(UiLayout.Rect(gemRt.Node, "Icon", new Vector2(0f, 0.5f), new Vector2(55, 0), new Vector2(80, 80)), ArtPaths.ParticleGem, Color.White);
         UiLayout.Text(UiLayout.Rect(gemRt.Node, "Price", new Vector2(1f, 0.5f), new Vector2(-90, 0), new Vector2(180, 90)), 56, Color.White).Text =
             GotchaPrice.ToString(System.Globalization.CultureInfo.InvariantCulture);
         var gotchaAds = UiLayout.Text(UiLayout.Rect(gotchaRt.Node, "TextGotchaAds", new Vector2(0.5f, 0f), new Vector2(0, 65), new Vector2(400, 90)), 60, new Color(1f, 0.92f, 0.3f, 1f));
@@ -349,7 +351,7 @@ public sealed class ShopUI : Behaviour
         var ui = new ShopUI
         {
             textTitle = title, btnClose = close, btnGotcha = gotcha, textGotcha = gotchaCaption, objGotchaGem = gemRt.Node,
-            textGotchaAds = gotchaAds, textGotchaFull = gotchaFull, scrollList = scroll, objSkin = sample,
+            textGotchaAds = gotchaAds, textGotchaFull = gotchaFull, scrollList = scroll, objSkin = sample, imgGotchaGem = gemIcon,
             btnPromoA = promoA, textPromoA = promoAText, imgPromoA = promoAImage,
             btnPromoB = promoB, textPromoB = promoBText, imgPromoB = promoBImage,
         };

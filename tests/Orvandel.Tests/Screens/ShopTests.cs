@@ -319,6 +319,25 @@ public class ShopTests
     }
 
     [Fact]
+    public void Wearing_a_skin_changes_the_figure_of_every_hero_running_or_pooled()
+    {
+        using var w = new ShopWorld(r => { r.unlockedSkin = Bits(3); r.startHeroLv = new MaskedInt(4); });
+        var rm = ResourceManager.instance!;
+        var squad = BattleStage.instance!.heroGroup;
+        var pooled = ObjectPoolManager.instance!.GetHeroAll();
+        var figure = rm.LoadHeroAnimator(3, 0);
+        Assert.NotNull(figure);
+        Assert.Equal(4, squad.ActiveHeroes.Count);
+        Assert.NotEmpty(pooled);
+        Assert.All(squad.ActiveHeroes, h => Assert.Same(rm.LoadHeroAnimator(0, 0), h.animator.AnimationSet));
+
+        w.Open();
+        w.Tap(w.Shop.skinList[3]);
+        Assert.All(squad.ActiveHeroes, h => Assert.Same(figure, h.animator.AnimationSet));
+        Assert.All(pooled, h => Assert.Same(figure, h.animator.AnimationSet));
+    }
+
+    [Fact]
     public void Promotion_buttons_unlock_their_special_skin_once_and_always_open_the_store_page()
     {
         using var w = new ShopWorld();
