@@ -318,6 +318,35 @@ public sealed class OrvandelGame : Game
         }
     }
 
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        ShutDownScene();
+        base.OnExiting(sender, args);
+    }
+
+    /// <summary>
+    /// Closing the window is the app leaving the foreground for good: the game hears about it as
+    /// on a phone (so the daily reminder is set), then the scene is taken down so every
+    /// behaviour and manager runs its teardown.
+    /// </summary>
+    void ShutDownScene()
+    {
+        var e = engine;
+        engine = null;
+        if (e == null) return;
+        try
+        {
+            lifecycle?.GoToBackground();
+            e.MakeCurrent();
+            var roots = new List<Node>(e.Roots);
+            for (int i = roots.Count - 1; i >= 0; i--) roots[i].Destroy();
+        }
+        catch (Exception ex)
+        {
+            Console.Error.WriteLine("Orvandel could not shut down cleanly: " + ex);
+        }
+    }
+
     protected override void UnloadContent()
     {
         if (options.ReportAllocations) Console.WriteLine(allocations.Report());

@@ -79,6 +79,12 @@ public class WindowTests
         Assert.True(File.Exists(save), "no save file after sign-in");
         // The cloud stand-in holds the same bytes as the save file.
         Assert.Equal(File.ReadAllBytes(save), File.ReadAllBytes(Path.Combine(run.DataFolder, "cloud", "Orvandel.sav")));
+
+        // Closing the window sends the app to the background, which sets the daily reminder.
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(run.DataFolder, "notifications.json")));
+        var reminders = doc.RootElement.GetProperty("scheduled");
+        Assert.Equal(1, reminders.GetArrayLength());
+        Assert.EndsWith("T13:00:00", reminders[0].GetProperty("fireTime").GetString());
     }
 
     [WindowFact]
