@@ -1,0 +1,73 @@
+using System.Numerics;
+using Orvandel.Platform;
+
+namespace Orvandel;
+
+/// <summary>
+/// Puts together gates and sets of gates as the maps place them: the marker, the trigger and the
+/// gate behaviour on one node, with the label and the effect (a glow with two child effects) under it.
+/// </summary>
+public static class GateBuilder
+{
+    public const float LabelSize = 0.7f;
+
+    /// <summary>Makes <paramref name="node"/> a gate whose area is the given outline, in the node's units.</summary>
+    public static Reinforce Build(Node node, ReadOnlySpan<Vector2> area, MathType type, int number)
+    {
+        node.Layer = (int)LayerMaskIndex.Reinforce;
+        node.AddComponent<SpriteRenderer>();
+        var trigger = node.AddComponent<PolygonCollider>();
+        trigger.IsTrigger = true;
+        trigger.SetPoints(area);
+
+        var labelNode = new Node("Label", node) { LocalPosition = new Vector3(0f, 0.9f, -20f) };
+        var label = labelNode.AddComponent<TextLabel>();
+        label.Size = LabelSize;
+        label.OutlineWidth = 0.06f;
+        label.OutlineColor = new Color(0.08f, 0.1f, 0.2f, 1f);
+
+        var glowNode = new Node("Effect", node) { LocalPosition = new Vector3(0f, 0f, 1f) };
+        var glow = glowNode.AddComponent<ParticleEffect>();
+        glow.EmissionRate = 6f;
+        glow.Shape = ParticleShape.Circle;
+        glow.ShapeRadius = 0.2f;
+        glow.StartLifetime = new FloatRange(0.6f, 1f);
+        glow.StartSpeed = new FloatRange(0f, 0.1f);
+        glow.StartSize = new FloatRange(0.9f, 1.1f);
+        glow.SizeAtEnd = 1.3f;
+        glow.Additive = true;
+        glow.SpritePath = ArtPaths.ParticleRing;
+
+        var sparks = new Node("Sparks", glowNode).AddComponent<ParticleEffect>();
+        sparks.EmissionRate = 12f;
+        sparks.Shape = ParticleShape.Circle;
+        sparks.ShapeRadius = 0.5f;
+        sparks.StartLifetime = new FloatRange(0.6f, 1.1f);
+        sparks.StartSpeed = new FloatRange(0.3f, 0.8f);
+        sparks.StartSize = new FloatRange(0.05f, 0.12f);
+        sparks.Gravity = -0.6f;
+        sparks.Additive = true;
+        sparks.SpritePath = ArtPaths.ParticleSpark;
+
+        var motes = new Node("Motes", glowNode).AddComponent<ParticleEffect>();
+        motes.EmissionRate = 8f;
+        motes.Shape = ParticleShape.Cone;
+        motes.ShapeRadius = 0.5f;
+        motes.StartLifetime = new FloatRange(0.8f, 1.4f);
+        motes.StartSpeed = new FloatRange(0.4f, 0.9f);
+        motes.StartSize = new FloatRange(0.08f, 0.16f);
+        motes.SpritePath = ArtPaths.ParticleSoftDot;
+
+        return node.AddComponent(new Reinforce
+        {
+            type = type,
+            number = number,
+            textMesh = label,
+            colliderArea = trigger,
+            particle = glow,
+        });
+    }
+
+    /// <summary>Makes <paramref name="node"/> a set; the gates under it when it starts belong to it.</summary>
+    public static ReinforceGroup BuildSet(Node node) => node.AddComponent<ReinforceGroup>();
+}
