@@ -260,6 +260,9 @@ public sealed class OrvandelGame : Game
     Letterbox CurrentLetterbox()
     {
         var pp = GraphicsDevice.PresentationParameters;
+        // Touch positions come scaled to the display size the touch panel was told.
+        if (TouchPanel.DisplayWidth != pp.BackBufferWidth) TouchPanel.DisplayWidth = pp.BackBufferWidth;
+        if (TouchPanel.DisplayHeight != pp.BackBufferHeight) TouchPanel.DisplayHeight = pp.BackBufferHeight;
         return new Letterbox(pp.BackBufferWidth, pp.BackBufferHeight);
     }
 

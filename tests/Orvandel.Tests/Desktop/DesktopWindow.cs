@@ -34,6 +34,21 @@ public static class DesktopWindow
     /// <summary>The executable the test project was built with (it references the desktop project).</summary>
     public static string Executable => Path.Combine(AppContext.BaseDirectory, "Orvandel.Desktop.dll");
 
+    static readonly List<string> made = new();
+
+    /// <summary>Removes the data folders the runs so far made.</summary>
+    public static void CleanUp()
+    {
+        lock (made)
+        {
+            foreach (var d in made)
+            {
+                try { Directory.Delete(d, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            }
+            made.Clear();
+        }
+    }
+
     public static Run Start(params string[] args)
     {
         var xvfb = XvfbRun;
@@ -55,6 +70,7 @@ public static class DesktopWindow
         foreach (var a in args) psi.ArgumentList.Add(a);
         // A save file from a developer's own play must not change what the window shows.
         var xdg = Directory.CreateTempSubdirectory("orvandel-window-").FullName;
+        lock (made) made.Add(xdg);
         psi.Environment["XDG_DATA_HOME"] = xdg;
 
         using var p = Process.Start(psi)!;

@@ -1,8 +1,10 @@
 namespace Orvandel.Tests.Desktop;
 
 /// <summary>The real window, drawn by the software GL of a virtual X server, read back from its screenshot.</summary>
-public class WindowTests
+public class WindowTests : IDisposable
 {
+    public void Dispose() => DesktopWindow.CleanUp();
+
     static string Shot(string name) => Path.Combine(Path.GetTempPath(), $"orvandel-{name}-{Environment.ProcessId}.png");
 
     static Picture TitleAt(string size, string name)
