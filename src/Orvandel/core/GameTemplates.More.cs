@@ -12,6 +12,7 @@ public static partial class GameTemplates
         t.Register(ObjectPoolManager.ProjectileTemplate, ObjectPoolManager.BuildProjectile);
         t.Register(BattleUI.Template, BattleUI.Build);
         HazardTemplates.RegisterAll(engine);
+        FoeTemplates.RegisterAll(engine);
         ShopTemplates.RegisterAll(engine);
         MenuTemplates.RegisterAll(engine);
         PhysicsLayers.Apply(engine.System<PhysicsWorld>());
