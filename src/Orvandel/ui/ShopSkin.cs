@@ -120,8 +120,8 @@ public sealed class ShopSkin : Behaviour
         // A worn or locked cell cannot be tapped, but must not look faded: its picture tells its state.
         button.DisabledTint = Color.White;
         var outline = node.AddComponent<UiOutline>();
-        outline.Color = new Color(1f, 0.84f, 0.2f, 1f);
-        outline.Distance = new Vector2(8f, 8f);
+        outline.Color = new Color(1f, 0.92f, 0.15f, 1f);
+        outline.Distance = new Vector2(14f, 14f);
         outline.Enabled = false;
 
         var picture = UiLayout.Image(UiLayout.Rect(node, "ImgSkin", new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(170, 170), new Vector2(0.5f, 1f)),

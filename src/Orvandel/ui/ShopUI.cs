@@ -333,7 +333,7 @@ public sealed class ShopUI : Behaviour
         var sample = listRt.Engine.Templates.Instantiate(ShopSkin.Template, panel.Node);
         sample.SetActive(false);
 
-        var gotchaRt = UiLayout.Rect(panel.Node, "BtnGotcha", new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(620, 250));
+        var gotchaRt = UiLayout.Rect(panel.Node, "BtnGotcha", new Vector2(0.5f, 0.5f), new Vector2(0, -110), new Vector2(620, 250));
         var gotchaImage = UiLayout.Image(gotchaRt, ArtPaths.ButtonGreen, Color.White, raycast: true);
         gotchaImage.Sliced = true;
         var gotcha = UiLayout.Button(gotchaRt, gotchaImage);
@@ -361,7 +361,7 @@ public sealed class ShopUI : Behaviour
 
     static (Button, UiText, UiImage) PromoButton(Node panel, string name, float x, string art)
     {
-        var rt = UiLayout.Rect(panel, name, new Vector2(0.5f, 0f), new Vector2(x, 230), new Vector2(480, 260));
+        var rt = UiLayout.Rect(panel, name, new Vector2(0.5f, 0f), new Vector2(x, 250), new Vector2(480, 260));
         var image = UiLayout.Image(rt, art, Color.White, raycast: true);
         image.Sliced = true;
         var button = UiLayout.Button(rt, image);
