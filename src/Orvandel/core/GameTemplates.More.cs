@@ -15,6 +15,8 @@ public static partial class GameTemplates
         FoeTemplates.RegisterAll(engine);
         ShopTemplates.RegisterAll(engine);
         MenuTemplates.RegisterAll(engine);
+        // Last: the maps are built with the element builders registered above.
+        MapLibrary.RegisterAll(engine);
         PhysicsLayers.Apply(engine.System<PhysicsWorld>());
     }
 }

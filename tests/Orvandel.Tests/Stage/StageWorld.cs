@@ -1,21 +1,30 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Orvandel.Platform;
 using Orvandel.Tests.Core;
 
 namespace Orvandel.Tests.StageRuns;
 
 /// <summary>
-/// The real game scene after sign-in: a battle stage on a map, the squad standing ready, the HUD
-/// steerable through the headless host's pointer.
+/// The real game scene after sign-in with a test map from Fixtures/ as map 0: the battle stage on it,
+/// the squad standing ready, the HUD steerable through the headless host's pointer.
 /// </summary>
 sealed class StageWorld : IDisposable
 {
     public static readonly Vector2 ScreenCentre = new(270, 480);
 
-    public StageWorld(TestMap? map = null, int startHeroes = 1, int rewardUpLv = 0, bool tutorialSeen = true, Action<UserManager>? record = null)
+    readonly ResourceManager resources;
+
+    public StageWorld(string map = "RunFlat.tmj", int startHeroes = 1, int rewardUpLv = 0, bool tutorialSeen = true, Action<UserManager>? record = null)
     {
-        var m = map ?? TestMap.Flat();
-        Harness = new GameHarness(_ => m.Register(Engine.Current!));
+        Harness = new GameHarness();
+        var engine = Harness.Host.Engine;
+        var project = TiledReader.ReadProjectFile(Path.Combine(engine.Assets.Root, "Prefab", "Stage", "BattleStage", "Orvandel.tiled-project"));
+        var template = MapLibrary.Load(engine, string.Format(MapLibrary.TemplatePathFormat, 0), Fixture(map), project, MapElementRegistry.Default);
+        engine.Templates.Register(template.Path, template.Build);
+        // The catalogue takes the map templates when it is built: build it again so that map 0 is the fixture.
+        resources = new ResourceManager(engine);
+
         var user = UserManager.instance!;
         if (tutorialSeen) user.SetTutorial(1);
         if (startHeroes != user.GetStartHeroLv()) user.AddStartHeroLv(startHeroes - user.GetStartHeroLv());
@@ -25,6 +34,9 @@ sealed class StageWorld : IDisposable
         Stage = BattleStage.instance!;
         Squad = HeroGroup.instance!;
     }
+
+    public static string Fixture(string name, [CallerFilePath] string here = "") =>
+        Path.Combine(Path.GetDirectoryName(here)!, "Fixtures", name);
 
     public GameHarness Harness { get; }
     public HeadlessHost Host => Harness.Host;
@@ -45,7 +57,7 @@ sealed class StageWorld : IDisposable
     }
 
     /// <summary>Screen pixels for a world distance at the camera's present size.</summary>
-    public float Pixels(float world) => world / (2f * CameraManager.instance!.NowSize / Host.Engine.Screen.Height);
+    public float Pixels(float world) => world * Host.Engine.Screen.Height / (2f * CameraManager.instance!.NowSize);
 
     /// <summary>Presses the touch area, moves the finger by <paramref name="worldDy"/> in <paramref name="steps"/> frames and lifts it.</summary>
     public void Drag(float worldDy, int steps = 4)
@@ -65,7 +77,7 @@ sealed class StageWorld : IDisposable
 
     public bool RunUntil(Func<bool> condition, float maxSeconds = 30f) => Host.RunUntil(condition, maxSeconds);
 
-    /// <summary>The squad's heroes by formation slot.</summary>
+    /// <summary>The squad's hero in formation slot <paramref name="slot"/>.</summary>
     public Hero HeroInSlot(int slot)
     {
         foreach (var h in Squad.ActiveHeroes) if (h.GetIndex() == slot) return h;
@@ -79,5 +91,10 @@ sealed class StageWorld : IDisposable
         return slots;
     }
 
-    public void Dispose() => Harness.Dispose();
+    public void Dispose()
+    {
+        Time.TimeScale = 1f;
+        resources.Destroy();
+        Harness.Dispose();
+    }
 }

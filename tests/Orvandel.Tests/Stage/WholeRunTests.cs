@@ -4,16 +4,11 @@ namespace Orvandel.Tests.StageRuns;
 
 public class WholeRunTests
 {
-    // Ground everywhere but a hole in the lower part of the track between x = 8 and 10.
-    static TestMap HoleMap() => new TestMap { GoalX = 20f }
-        .Ground(-20f, 8f)
-        .Ground(8f, 10f, 0.3f, 7f)
-        .Ground(10f, 40f);
-
+    // RunHole.tmj: ground under the lane but for a hole below y 0.3 between x 8 and 10; the goal at x 20.
     [Fact]
     public void A_run_steers_loses_heroes_to_a_hole_pays_the_goal_and_asks_for_the_clear_screen()
     {
-        using var w = new StageWorld(HoleMap(), startHeroes: 10, rewardUpLv: 2);
+        using var w = new StageWorld("RunHole.tmj", startHeroes: 10, rewardUpLv: 2);
         var requests = new List<ResultRequest>();
         w.Ui.ResultRequested += requests.Add;
         int goldBefore = UserManager.instance!.GetGold();
@@ -110,11 +105,11 @@ public class WholeRunTests
         Assert.Equal(300, w.Pools.GetHeroCount() + w.Squad.HeroCount);
     }
 
+    // RunGap.tmj: no ground across the whole lane between x 4 and 7.
     [Fact]
     public void A_squad_that_falls_into_a_gap_is_eliminated_and_asks_for_the_fail_screen()
     {
-        var map = new TestMap { GoalX = 20f }.Ground(-20f, 4f).Ground(7f, 40f);
-        using var w = new StageWorld(map, startHeroes: 5);
+        using var w = new StageWorld("RunGap.tmj", startHeroes: 5);
         var requests = new List<ResultRequest>();
         w.Ui.ResultRequested += requests.Add;
         w.Step(20);
