@@ -38,6 +38,7 @@ public sealed class OrvandelGame : Game
     readonly AllocationMeter allocations;
     int errorFrames;
     const int SettleFrames = 3;
+    const double PreloadMillisecondsPerFrame = 6;
     // Apart from the mouse (0) and the touches (1 to 10).
     const int ScriptedPointer = 15;
     bool f11Down;
@@ -80,6 +81,7 @@ public sealed class OrvandelGame : Game
         var assets = new AssetStore(options.AssetsPath ?? AssetStore.FindDefaultRoot());
         textures = new TextureCache(GraphicsDevice, assets);
         fonts = FontLibrary.Load(FontFiles.Find(assets));
+        textures.QueueAllPictures();
         world = new WorldRenderer(textures, fonts);
         primitives = new PrimitiveDrawer(GraphicsDevice);
         ui = new UiRenderer(textures, fonts, primitives);
@@ -292,6 +294,8 @@ public sealed class OrvandelGame : Game
         if (errorScreen != null) errorScreen.Draw(batch, box);
         else if (engine != null)
         {
+            // The rest of the pictures go up a few at a time while the title waits.
+            textures.PreloadSome(PreloadMillisecondsPerFrame);
             long before = GC.GetAllocatedBytesForCurrentThread();
             world.Draw(engine, batch, box);
             ui.Draw(engine, batch, box);

@@ -26,6 +26,39 @@ public sealed class TextureCache : IDisposable
 
     public int Count => textures.Count;
 
+    readonly Queue<string> preload = new();
+
+    /// <summary>Pictures still waiting to be uploaded ahead of use.</summary>
+    public int PreloadPending => preload.Count;
+
+    /// <summary>
+    /// Queues every picture under the assets for upload, so none is first read in the middle of a
+    /// run (a sprite sheet read during a fight would stall it).
+    /// </summary>
+    public void QueueAllPictures()
+    {
+        if (!Directory.Exists(assets.Root)) return;
+        var files = Directory.GetFiles(assets.Root, "*.png", SearchOption.AllDirectories);
+        Array.Sort(files, StringComparer.Ordinal);
+        foreach (var f in files)
+        {
+            var rel = Path.GetRelativePath(assets.Root, f);
+            preload.Enqueue(rel[..^4].Replace(Path.DirectorySeparatorChar, '/'));
+        }
+    }
+
+    /// <summary>Uploads queued pictures until <paramref name="budgetMilliseconds"/> have passed (at least one).</summary>
+    public void PreloadSome(double budgetMilliseconds)
+    {
+        if (preload.Count == 0) return;
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        do
+        {
+            Get(preload.Dequeue());
+        }
+        while (preload.Count > 0 && System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds < budgetMilliseconds);
+    }
+
     /// <summary>The texture for a resource path, or null when no picture exists there.</summary>
     public Texture2D? Get(string path)
     {
