@@ -9,7 +9,7 @@ namespace Orvandel.AssetGen;
 /// </summary>
 public static class CharacterArt
 {
-    public const float HeroPixelsPerUnit = 200f, EnemyPixelsPerUnit = 128f, BossPixelsPerUnit = 256f;
+    public const float HeroPixelsPerUnit = 160f, EnemyPixelsPerUnit = 128f, BossPixelsPerUnit = 256f;
     static readonly FigureCell HeroCell = new(144, 128, 0.1f, 100f, FaceLeft: true);
     static readonly FigureCell EnemyCell = new(144, 128, 0.1f, 100f, FaceLeft: true);
     static readonly FigureCell BossCell = new(288, 256, 0.08f, 118f, FaceLeft: true);

@@ -11,5 +11,6 @@ public static class Generator
         EffectArt.Write(output);
         UiArt.Write(output);
         TitleArt.Write(output);
+        SoundArt.Write(output);
     }
 }

@@ -129,7 +129,7 @@ public static class TitleArt
         var squad = HeroLooks.Original;
         var cell = new FigureCell(140, 124, 0f, 100f, FaceLeft: false);
         var run = PoseLibrary.Run();
-        (float x, float y, int look)[] spots = [(170, 920, 0), (250, 900, 6), (330, 930, 7), (220, 860, 9), (300, 850, 2), (380, 880, 4)];
+        (float x, float y, int look)[] spots = [(170, 920, 0), (250, 900, 6), (330, 930, 9), (220, 860, 10), (300, 850, 3), (380, 880, 4)];
         foreach (var (sx, sy, look) in spots.OrderBy(s => s.y))
         {
             c.Save();

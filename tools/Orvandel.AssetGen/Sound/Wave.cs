@@ -1,0 +1,3 @@
+namespace Orvandel.AssetGen;
+
+public enum Wave { Sine, Square, Triangle, Saw, Noise }
