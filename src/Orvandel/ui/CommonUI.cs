@@ -154,22 +154,25 @@ public sealed class CommonUI : Behaviour
         text = UiLayout.Text(textRt, 58, Color.White, HorizontalAlign.Right);
         text.Text = "0";
 
-        // A short shower of coins or gems from the icon when the amount changes.
-        effect = iconRt.Node.AddComponent<ParticleEffect>();
-        effect.PlayOnAwake = false;
-        effect.Looping = false;
-        effect.UseUnscaledTime = true;
-        effect.Duration = 0.3f;
-        effect.EmissionRate = 0f;
-        effect.Bursts = [new ParticleBurst(0f, 12)];
-        effect.MaxParticles = 24;
-        effect.Shape = ParticleShape.Circle;
-        effect.ShapeRadius = 20f;
-        effect.StartLifetime = new FloatRange(0.35f, 0.6f);
-        effect.StartSpeed = new FloatRange(120f, 260f);
-        effect.StartSize = new FloatRange(22f, 34f);
-        effect.SizeAtEnd = 0.4f;
-        effect.SpritePath = particleSprite;
+        // A short shower of coins or gems from the icon when the amount changes; built switched off
+        // so it plays only when asked, not when the layout appears.
+        effect = iconRt.Node.AddComponent(new ParticleEffect
+        {
+            PlayOnAwake = false,
+            Looping = false,
+            UseUnscaledTime = true,
+            Duration = 0.3f,
+            EmissionRate = 0f,
+            Bursts = [new ParticleBurst(0f, 12)],
+            MaxParticles = 24,
+            Shape = ParticleShape.Circle,
+            ShapeRadius = 20f,
+            StartLifetime = new FloatRange(0.35f, 0.6f),
+            StartSpeed = new FloatRange(120f, 260f),
+            StartSize = new FloatRange(22f, 34f),
+            SizeAtEnd = 0.4f,
+            SpritePath = particleSprite,
+        });
         return bar.Node;
     }
 

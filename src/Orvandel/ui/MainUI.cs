@@ -443,21 +443,24 @@ public sealed class MainUI : Behaviour
         free = UiLayout.Text(UiLayout.Stretch(band.Node, "Text" + name + "Ads"), 60, new Color(0.55f, 1f, 0.45f, 1f));
         max = UiLayout.Text(UiLayout.Stretch(band.Node, "Text" + name + "Max"), 60, new Color(1f, 0.55f, 0.4f, 1f));
 
-        effect = n.AddComponent<ParticleEffect>();
-        effect.PlayOnAwake = false;
-        effect.Looping = false;
-        effect.UseUnscaledTime = true;
-        effect.Duration = 0.3f;
-        effect.EmissionRate = 0f;
-        effect.Bursts = [new ParticleBurst(0f, 18)];
-        effect.MaxParticles = 32;
-        effect.Shape = ParticleShape.Circle;
-        effect.ShapeRadius = 60f;
-        effect.StartLifetime = new FloatRange(0.4f, 0.7f);
-        effect.StartSpeed = new FloatRange(160f, 320f);
-        effect.StartSize = new FloatRange(26f, 40f);
-        effect.SizeAtEnd = 0.3f;
-        effect.SpritePath = ArtPaths.ParticleStar;
+        // Built switched off so it plays only when asked, not when the layout appears.
+        effect = n.AddComponent(new ParticleEffect
+        {
+            PlayOnAwake = false,
+            Looping = false,
+            UseUnscaledTime = true,
+            Duration = 0.3f,
+            EmissionRate = 0f,
+            Bursts = [new ParticleBurst(0f, 18)],
+            MaxParticles = 32,
+            Shape = ParticleShape.Circle,
+            ShapeRadius = 60f,
+            StartLifetime = new FloatRange(0.4f, 0.7f),
+            StartSpeed = new FloatRange(160f, 320f),
+            StartSize = new FloatRange(26f, 40f),
+            SizeAtEnd = 0.3f,
+            SpritePath = ArtPaths.ParticleStar,
+        });
 
         var button = UiLayout.Button(rt, img);
         button.PressedScale = 0.95f;
