@@ -131,8 +131,9 @@ public sealed class ShopSkin : Behaviour
 
         var fxRt = UiLayout.Rect(node, "Particle", new Vector2(0.5f, 0.5f), new Vector2(0, 40), Vector2.Zero);
         var fx = fxRt.Node.AddComponent<ParticleEffect>();
-        // The shop freezes the game, so the effect runs on real time.
+        // The shop freezes the game, so the effect runs on real time; it belongs to the screen, not the world.
         fx.UseUnscaledTime = true;
+        fx.WorldSpace = false;
         fx.PlayOnAwake = false;
         fx.Looping = false;
         fx.Duration = 0.6f;
