@@ -257,8 +257,6 @@ public sealed partial class Hero : Behaviour, IAnimationEventReceiver
 
     partial void AnimationEnded(string state);
 
-    partial void OpenBossClear();
-
     public void OnAnimationEvent(string name) => AnimationEvent(name);
 
     public void OnAnimationEnded(string state) => AnimationEnded(state);
@@ -342,7 +340,7 @@ public sealed partial class Hero : Behaviour, IAnimationEventReceiver
             if (_gold != 0)
             {
                 UIManager.instance?.SetActiveBattle(false);
-                OpenBossClear();
+                UIManager.instance?.ShowBossClearScreen(BossClearGem, stage!.GetBossReward());
             }
             return;
         }

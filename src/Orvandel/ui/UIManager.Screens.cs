@@ -119,6 +119,9 @@ public sealed partial class UIManager
 
     public void ShowClearScreen(int gold) => Request(new ResultRequest(ResultRequest.Face.Clear, gold, 0));
 
+    /// <summary>The boss-clear face with its gems and the map's boss reward wheel.</summary>
+    public void ShowBossClearScreen(int gem, BossReward? bossReward) => Request(new ResultRequest(ResultRequest.Face.BossClear, 0, gem, bossReward));
+
     public void ShowSpecialRewardScreen(int gold) => Request(new ResultRequest(ResultRequest.Face.SpecialReward, gold, 0));
 
     public void CloseResult() => LastResultRequest = null;

@@ -6,7 +6,7 @@ using Orvandel.Tests.Core;
 namespace Orvandel.Tests.StageRuns;
 
 /// <summary>
-/// The real game scene after sign-in with a test map from Fixtures/ as map 0: the battle stage on it,
+/// The real game scene after sign-in with a test map from Fixtures/ as the player's current map (0 unless asked): the battle stage on it,
 /// the squad standing ready, the HUD steerable through the headless host's pointer.
 /// </summary>
 sealed class StageWorld : IDisposable
@@ -15,24 +15,39 @@ sealed class StageWorld : IDisposable
 
     readonly ResourceManager resources;
 
-    public StageWorld(string map = "RunFlat.tmj", int startHeroes = 1, int rewardUpLv = 0, bool tutorialSeen = true, Action<UserManager>? record = null)
+    public StageWorld(string map = "RunFlat.tmj", int startHeroes = 1, int mapIndex = 0, int rewardUpLv = 0, bool tutorialSeen = true, Action<UserManager>? record = null)
     {
         Harness = new GameHarness();
+        try
+        {
+            Sign(map, startHeroes, mapIndex, rewardUpLv, tutorialSeen, record, out resources);
+        }
+        catch
+        {
+            // A map that fails to load must not leave its scene behind for the next test.
+            Harness.Dispose();
+            throw;
+        }
+        Stage = BattleStage.instance!;
+        Squad = HeroGroup.instance!;
+    }
+
+    void Sign(string map, int startHeroes, int mapIndex, int rewardUpLv, bool tutorialSeen, Action<UserManager>? record, out ResourceManager catalogue)
+    {
         var engine = Harness.Host.Engine;
         var project = TiledReader.ReadProjectFile(Path.Combine(engine.Assets.Root, "Prefab", "Stage", "BattleStage", "Orvandel.tiled-project"));
-        var template = MapLibrary.Load(engine, string.Format(MapLibrary.TemplatePathFormat, 0), Fixture(map), project, MapElementRegistry.Default);
+        var template = MapLibrary.Load(engine, string.Format(MapLibrary.TemplatePathFormat, mapIndex), Fixture(map), project, MapElementRegistry.Default);
         engine.Templates.Register(template.Path, template.Build);
-        // The catalogue takes the map templates when it is built: build it again so that map 0 is the fixture.
-        resources = new ResourceManager(engine);
+        // The catalogue takes the map templates when it is built: build it again so that the map is the fixture.
+        catalogue = new ResourceManager(engine);
 
         var user = UserManager.instance!;
         if (tutorialSeen) user.SetTutorial(1);
+        if (mapIndex != 0) user.SetNowMap(mapIndex);
         if (startHeroes != user.GetStartHeroLv()) user.AddStartHeroLv(startHeroes - user.GetStartHeroLv());
         if (rewardUpLv != 0) user.AddRewardUpLv(rewardUpLv);
         record?.Invoke(user);
         Harness.Core.BeginPlay();
-        Stage = BattleStage.instance!;
-        Squad = HeroGroup.instance!;
     }
 
     public static string Fixture(string name, [CallerFilePath] string here = "") =>
