@@ -1,14 +1,15 @@
 using Orvandel.AssetGen;
 
 // Writes every generated picture, animation set and sound under the assets folder:
-//   dotnet run --project tools/Orvandel.AssetGen [-- <assets dir>] [--contact <montage.png> [--filter <text>] [--thumb <px>] [--columns <n>]]
-string? root = null, contact = null, filter = null;
+//   dotnet run --project tools/Orvandel.AssetGen [-- <assets dir>] [--contact <montage.png> [--filter <text>] [--thumb <px>] [--columns <n>]] [--mock <still.png>]
+string? root = null, contact = null, filter = null, mock = null;
 int thumb = 160, columns = 12;
 for (int i = 0; i < args.Length; i++)
 {
     switch (args[i])
     {
         case "--contact" when i + 1 < args.Length: contact = args[++i]; break;
+        case "--mock" when i + 1 < args.Length: mock = args[++i]; break;
         case "--filter" when i + 1 < args.Length: filter = args[++i]; break;
         case "--thumb" when i + 1 < args.Length: thumb = int.Parse(args[++i]); break;
         case "--columns" when i + 1 < args.Length: columns = int.Parse(args[++i]); break;
@@ -23,4 +24,9 @@ if (contact != null)
 {
     ContactSheet.Write(output, contact, filter, thumb, columns);
     Console.WriteLine($"contact sheet: {contact}");
+}
+if (mock != null)
+{
+    MockScene.Write(output, mock);
+    Console.WriteLine($"mock still: {mock}");
 }
