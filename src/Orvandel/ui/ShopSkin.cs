@@ -11,7 +11,7 @@ public sealed class ShopSkin : Behaviour
 {
     public const string Template = "UI/Shop/ShopSkin";
     public const string LockedCaption = "??????";
-    public static readonly Vector2 CellSize = new(190, 300);
+    public static readonly Vector2 CellSize = new(190, 330);
 
     static readonly Color Grey = new(0.5f, 0.5f, 0.5f, 1f);
 
@@ -124,10 +124,10 @@ public sealed class ShopSkin : Behaviour
         outline.Distance = new Vector2(14f, 14f);
         outline.Enabled = false;
 
-        var picture = UiLayout.Image(UiLayout.Rect(node, "ImgSkin", new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(170, 170), new Vector2(0.5f, 1f)),
+        var picture = UiLayout.Image(UiLayout.Rect(node, "ImgSkin", new Vector2(0.5f, 1f), new Vector2(0, -18), new Vector2(160, 160), new Vector2(0.5f, 1f)),
             null, Color.Black);
-        var name = UiLayout.Text(UiLayout.Rect(node, "TextSkin", new Vector2(0.5f, 0f), new Vector2(0, 14), new Vector2(180, 96), new Vector2(0.5f, 0f)),
-            32, Color.White);
+        var name = UiLayout.Text(UiLayout.Rect(node, "TextSkin", new Vector2(0.5f, 0f), new Vector2(0, 12), new Vector2(184, 136), new Vector2(0.5f, 0f)),
+            29, Color.White);
 
         var fxRt = UiLayout.Rect(node, "Particle", new Vector2(0.5f, 0.5f), new Vector2(0, 40), Vector2.Zero);
         var fx = fxRt.Node.AddComponent<ParticleEffect>();
