@@ -1,0 +1,51 @@
+using Orvandel.Platform;
+using Orvandel.Tests.Core;
+
+namespace Orvandel.Tests.Elements;
+
+/// <summary>The real game signed in, with one of the foes' test maps in place of the current map and a squad of a chosen size.</summary>
+public sealed class FoesCourse : IDisposable
+{
+    public const float Speed = 4f;
+
+    public FoesCourse(string fixture, int heroes)
+    {
+        G = new GameHarness();
+        UserManager.instance!.SetTutorial(1);
+        G.Core.BeginPlay();
+        Stage = BattleStage.instance!;
+        Squad = Stage.heroGroup;
+
+        var project = TiledReader.ReadProjectFile(Path.Combine(G.Host.Engine.Assets.Root, "Prefab", "Stage", "BattleStage", "Orvandel.tiled-project"));
+        var template = MapLibrary.Load(G.Host.Engine, "Test/" + fixture, FoesMaps.File(fixture), project, MapElementRegistry.Default);
+        Stage.NowMap?.Destroy();
+        Map = template.Build(Stage.stageField);
+        Squad.SetGoalLine(Map.GetChild(MapTemplate.GoalChildIndex).WorldPosition.X);
+        Squad.SetHeroSpeed(Speed);
+
+        int more = heroes - Squad.HeroCount;
+        if (more > 0) Squad.ActiveHero(MathType.plus, more);
+        // The new heroes walk from the centre to their slots.
+        G.Host.RunSeconds(0.5f);
+    }
+
+    public GameHarness G { get; }
+    public HeadlessHost Host => G.Host;
+    public BattleStage Stage { get; }
+    public HeroGroup Squad { get; }
+    public Node Map { get; }
+    public ObjectPoolManager Pools => ObjectPoolManager.instance!;
+    public float SquadX => Squad.Node.WorldPosition.X;
+
+    public T Element<T>(string name) where T : class => Map.FindDeep(name)!.GetComponent<T>()!;
+
+    public void Start() => Squad.GameStart();
+
+    public bool RunTo(float x, float maxSeconds = 10f) => Host.RunUntil(() => SquadX >= x, maxSeconds);
+
+    public void Dispose()
+    {
+        Time.TimeScale = 1f;
+        G.Dispose();
+    }
+}
