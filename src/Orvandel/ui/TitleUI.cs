@@ -107,16 +107,16 @@ public sealed class TitleUI : Behaviour
     public static Node Build(Node? parent)
     {
         var root = UiLayout.Stretch(parent!, "Title");
-        var bg = UiLayout.Image(root, ArtPaths.TitleBackground, new Color(0.36f, 0.62f, 0.95f, 1f), raycast: true);
+        var bg = UiLayout.Image(root, ArtPaths.TitleBackground, Color.White, raycast: true);
         var button = UiLayout.Button(root, bg);
         // The whole screen is the tap area; it should not dim or shrink when pressed.
         button.PressedTint = Color.White;
         button.PressedScale = 1f;
 
         UiLayout.Image(UiLayout.Rect(root.Node, "Logo", new Vector2(0.5f, 0.68f), Vector2.Zero, new Vector2(920, 460)),
-            ArtPaths.TitleLogo, new Color(1f, 0.82f, 0.25f, 1f));
+            ArtPaths.TitleLogo, Color.White);
 
-        var loadingRt = UiLayout.Rect(root.Node, "Loading", new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(140, 140));
+        var loadingRt = UiLayout.Rect(root.Node, "Loading", new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(140, 140));
         var loadingImage = UiLayout.Image(loadingRt, ArtPaths.LoadingSpinner, Color.White);
         var anim = loadingRt.Node.AddComponent<SpriteAnimator>();
         anim.UseUnscaledTime = true;
@@ -124,7 +124,7 @@ public sealed class TitleUI : Behaviour
         anim.AnimationSet = SpriteAnimationSet.Load(loadingRt.Engine.Assets, ArtPaths.LoadingSpinnerAnimation);
         _ = loadingImage;
 
-        var start = UiLayout.Text(UiLayout.Rect(root.Node, "TextStart", new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(1000, 140)), 68, Color.White);
+        var start = UiLayout.Text(UiLayout.Rect(root.Node, "TextStart", new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(1000, 140)), 68, Color.White);
         var version = UiLayout.Text(UiLayout.Rect(root.Node, "TextVersion", new Vector2(1f, 0f), new Vector2(-30, 30), new Vector2(600, 60), new Vector2(1f, 0f)),
             36, new Color(1, 1, 1, 0.85f), HorizontalAlign.Right);
 

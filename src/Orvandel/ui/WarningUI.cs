@@ -20,7 +20,7 @@ public sealed class WarningUI : Behaviour
         // A dimmed full-screen panel that swallows taps while it shows.
         UiLayout.Image(root, null, new Color(0f, 0f, 0f, 0.55f), raycast: true);
         var band = UiLayout.Rect(root.Node, "Band", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1080, 300));
-        UiLayout.Image(band, ArtPaths.PanelDark, new Color(0.16f, 0.12f, 0.24f, 0.95f));
+        UiLayout.Image(band, ArtPaths.PanelDark, Color.White);
         var text = UiLayout.Text(UiLayout.Rect(band.Node, "TextWarning", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(960, 240)), 56, Color.White);
         var ui = new WarningUI { textWarning = text };
         root.Node.AddComponent(ui);
