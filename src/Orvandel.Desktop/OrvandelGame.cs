@@ -16,6 +16,11 @@ public sealed class OrvandelGame : Game
 {
     const float MaxFrameTime = 0.1f;
     const float ScreenshotFrameTime = 1f / 60f;
+    // Pictures are taken this many frames in at the earliest.
+    const int SettleFrames = 3;
+    const double PreloadMillisecondsPerFrame = 6;
+    // Apart from the mouse (0) and the touches (1 to 10).
+    const int ScriptedPointer = 15;
 
     readonly LaunchOptions options;
     readonly GraphicsDeviceManager graphics;
@@ -33,14 +38,10 @@ public sealed class OrvandelGame : Game
     UiRenderer ui = null!;
     PrimitiveDrawer primitives = null!;
     Letterbox box;
+    readonly AllocationMeter allocations;
     long lastTicks;
     int framesDrawn;
-    readonly AllocationMeter allocations;
     int errorFrames;
-    const int SettleFrames = 3;
-    const double PreloadMillisecondsPerFrame = 6;
-    // Apart from the mouse (0) and the touches (1 to 10).
-    const int ScriptedPointer = 15;
     bool f11Down;
     bool resizing;
     int windowedWidth, windowedHeight;
