@@ -143,8 +143,7 @@ public sealed class CommonUI : Behaviour
         out UiText text, out ParticleEffect effect)
     {
         var bar = UiLayout.Rect(parent, name, new Vector2(0, 1), position, size, new Vector2(0, 1));
-        var bg = UiLayout.Image(bar, ArtPaths.CurrencyBar, new Color(0.1f, 0.08f, 0.2f, 0.8f));
-        bg.Sliced = true;
+        var bg = UiLayout.SlicedImage(bar, ArtPaths.CurrencyBar, new Color(0.1f, 0.08f, 0.2f, 0.8f));
 
         var iconRt = UiLayout.Rect(bar.Node, "Icon", new Vector2(0, 0.5f), new Vector2(56, 0), new Vector2(96, 96));
         var img = UiLayout.Image(iconRt, null, icon == null ? iconColor : Color.White);

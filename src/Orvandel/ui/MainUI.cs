@@ -340,7 +340,7 @@ public sealed class MainUI : Behaviour
         touch.PressedScale = 1f;
 
         var stageCaptionRt = UiLayout.Rect(root.Node, "Stage", new Vector2(0.5f, 1f), new Vector2(0, -215), new Vector2(520, 100));
-        UiLayout.Image(stageCaptionRt, ArtPaths.LabelBubble, new Color(0.1f, 0.08f, 0.2f, 0.75f)).Sliced = true;
+        UiLayout.SlicedImage(stageCaptionRt, ArtPaths.LabelBubble, new Color(0.1f, 0.08f, 0.2f, 0.75f));
         var textStage = UiLayout.Text(UiLayout.Stretch(stageCaptionRt.Node, "TextStage"), 62, Color.White);
 
         var strip = UiLayout.Rect(root.Node, "StageStrip", new Vector2(0.5f, 1f), new Vector2(0, -360), new Vector2(900, 170));
@@ -372,8 +372,7 @@ public sealed class MainUI : Behaviour
             out var rewardName, out var rewardLv, out var rewardPer, out var rewardCost, out var rewardAds, out var rewardMax, out var rewardFx);
 
         var skinRt = UiLayout.Rect(root.Node, "BtnSkin", new Vector2(0.5f, 0f), new Vector2(350, 60), new Vector2(320, 400), new Vector2(0.5f, 0f));
-        var skinImg = UiLayout.Image(skinRt, ArtPaths.ButtonPurple, Color.White, raycast: true);
-        skinImg.Sliced = true;
+        var skinImg = UiLayout.SlicedImage(skinRt, ArtPaths.ButtonPurple, Color.White, raycast: true);
         UiLayout.Image(UiLayout.Rect(skinRt.Node, "Icon", new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(200, 200)), ArtPaths.IconSkin, Color.White);
         var skinText = UiLayout.Text(UiLayout.Rect(skinRt.Node, "TextSkin", new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(290, 90)), 50, Color.White);
         var alarm = UiLayout.Rect(skinRt.Node, "AlarmSkin", new Vector2(1f, 1f), new Vector2(-18, -18), new Vector2(70, 70));
@@ -418,8 +417,7 @@ public sealed class MainUI : Behaviour
         out UiText caption, out UiText level, out UiText? percent, out UiText cost, out UiText free, out UiText max, out ParticleEffect effect)
     {
         var rt = UiLayout.Rect(parent, "Btn" + name, new Vector2(0.5f, 0f), new Vector2(x, 60), new Vector2(320, 400), new Vector2(0.5f, 0f));
-        var img = UiLayout.Image(rt, sprite, Color.White, raycast: true);
-        img.Sliced = true;
+        var img = UiLayout.SlicedImage(rt, sprite, Color.White, raycast: true);
         var n = rt.Node;
 
         caption = UiLayout.Text(UiLayout.Rect(n, "Text" + name + "Name", new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(296, 80)), 44, Color.White);
@@ -432,7 +430,7 @@ public sealed class MainUI : Behaviour
 
         // The price band at the foot: the cost with a coin, or the free mark, or the highest-level mark.
         var band = UiLayout.Rect(n, "Price", new Vector2(0.5f, 0f), new Vector2(0, 16), new Vector2(292, 92), new Vector2(0.5f, 0f));
-        UiLayout.Image(band, ArtPaths.LabelBubble, new Color(0.1f, 0.08f, 0.2f, 0.7f)).Sliced = true;
+        UiLayout.SlicedImage(band, ArtPaths.LabelBubble, new Color(0.1f, 0.08f, 0.2f, 0.7f));
 
         var costRt = UiLayout.Rect(band.Node, "Text" + name + "Cost", new Vector2(0.5f, 0.5f), new Vector2(30, 0), new Vector2(200, 80));
         cost = UiLayout.Text(costRt, 52, new Color(1f, 0.88f, 0.3f, 1f));

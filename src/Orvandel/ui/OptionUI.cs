@@ -177,8 +177,8 @@ public sealed class OptionUI : Behaviour
         // A dim layer over the main screen that keeps taps from reaching it.
         UiLayout.Image(root, ArtPaths.White, new Color(0f, 0f, 0f, 0.6f), raycast: true);
 
-        var panel = UiLayout.Rect(root.Node, "Panel", new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(980, 1640));
-        UiLayout.Image(panel, ArtPaths.PanelParchment, Color.White, raycast: true).Sliced = true;
+        var panel = UiLayout.Rect(root.Node, "Panel", new Vector2(0.5f, 0.5f), new Vector2(0, -90), new Vector2(980, 1600));
+        UiLayout.SlicedImage(panel, ArtPaths.PanelParchment, Color.White, raycast: true);
         var p = panel.Node;
 
         var ribbon = UiLayout.Rect(p, "Ribbon", new Vector2(0.5f, 1f), new Vector2(0, -10), new Vector2(640, 140));
@@ -186,8 +186,7 @@ public sealed class OptionUI : Behaviour
         var title = UiLayout.Text(UiLayout.Rect(ribbon.Node, "TextTitle", new Vector2(0.5f, 0.55f), Vector2.Zero, new Vector2(560, 100)), 72, Color.White);
 
         var closeRt = UiLayout.Rect(p, "BtnClose", new Vector2(1f, 1f), new Vector2(-20, -20), new Vector2(130, 130), new Vector2(1f, 1f));
-        var closeImg = UiLayout.Image(closeRt, ArtPaths.ButtonRed, Color.White, raycast: true);
-        closeImg.Sliced = true;
+        var closeImg = UiLayout.SlicedImage(closeRt, ArtPaths.ButtonRed, Color.White, raycast: true);
         UiLayout.Image(UiLayout.Rect(closeRt.Node, "Icon", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(80, 80)), ArtPaths.IconClose, Color.White);
         var close = UiLayout.Button(closeRt, closeImg);
         close.PressedScale = 0.92f;
@@ -215,7 +214,7 @@ public sealed class OptionUI : Behaviour
 
         // The gem mark on the review button until the reward is paid.
         var mark = UiLayout.Rect(review.Node, "ReviewReward", new Vector2(1f, 1f), new Vector2(-10, -10), new Vector2(150, 70), new Vector2(0.5f, 0.5f));
-        UiLayout.Image(mark, ArtPaths.LabelBubble, new Color(0.95f, 0.25f, 0.35f, 1f)).Sliced = true;
+        UiLayout.SlicedImage(mark, ArtPaths.LabelBubble, new Color(0.95f, 0.25f, 0.35f, 1f));
         var gemIcon = UiLayout.Image(UiLayout.Rect(mark.Node, "Gem", new Vector2(0f, 0.5f), new Vector2(34, 0), new Vector2(56, 56)), null, Color.White);
         gemIcon.Sprite = ResourceManager.instance?.LoadUISprite(1);
         UiLayout.Text(UiLayout.Rect(mark.Node, "Amount", new Vector2(1f, 0.5f), new Vector2(-12, 0), new Vector2(84, 60), new Vector2(1f, 0.5f)),
@@ -262,12 +261,11 @@ public sealed class OptionUI : Behaviour
                 40, Ink, HorizontalAlign.Left, outline: false);
 
         var barRt = UiLayout.Rect(row.Node, "Slider" + name, new Vector2(0.5f, 0.5f), new Vector2(60, 0), new Vector2(440, 64));
-        var bar = UiLayout.Image(barRt, ArtPaths.GaugeBar, Color.White, raycast: true);
-        bar.Sliced = true;
+        var bar = UiLayout.SlicedImage(barRt, ArtPaths.GaugeBar, Color.White, raycast: true);
 
         var fill = UiLayout.Stretch(barRt.Node, "Fill");
         fill.SizeDelta = new Vector2(0, -18);
-        UiLayout.Image(fill, ArtPaths.GaugeFill, new Color(0.4f, 0.8f, 0.3f, 1f)).Sliced = true;
+        UiLayout.SlicedImage(fill, ArtPaths.GaugeFill, new Color(0.4f, 0.8f, 0.3f, 1f));
 
         var handle = UiLayout.Rect(barRt.Node, "Handle", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(96, 96));
         UiLayout.Image(handle, ArtPaths.SliderKnob, Color.White);
@@ -306,10 +304,8 @@ public sealed class OptionUI : Behaviour
     static Toggle LanguageSwitch(Node parent, Language language, Vector2 position, ToggleGroup group)
     {
         var rt = UiLayout.Rect(parent, "Toggle" + language, new Vector2(0.5f, 0.5f), position, new Vector2(420, 100));
-        var bg = UiLayout.Image(rt, ArtPaths.ButtonGrey, Color.White, raycast: true);
-        bg.Sliced = true;
-        var chosen = UiLayout.Image(UiLayout.Stretch(rt.Node, "On"), ArtPaths.ButtonOrange, Color.White);
-        chosen.Sliced = true;
+        var bg = UiLayout.SlicedImage(rt, ArtPaths.ButtonGrey, Color.White, raycast: true);
+        var chosen = UiLayout.SlicedImage(UiLayout.Stretch(rt.Node, "On"), ArtPaths.ButtonOrange, Color.White);
         UiLayout.Text(UiLayout.Stretch(rt.Node, "Name"), 48, Color.White).Text = LanguageNames[(int)language];
 
         var toggle = rt.Node.AddComponent<Toggle>();
@@ -325,8 +321,7 @@ public sealed class OptionUI : Behaviour
     static Button WideButton(Node panel, string name, Vector2 position, string sprite, string icon, out UiText caption)
     {
         var rt = UiLayout.Rect(panel, name, new Vector2(0.5f, 0f), position, new Vector2(420, 150));
-        var img = UiLayout.Image(rt, sprite, Color.White, raycast: true);
-        img.Sliced = true;
+        var img = UiLayout.SlicedImage(rt, sprite, Color.White, raycast: true);
         UiLayout.Image(UiLayout.Rect(rt.Node, "Icon", new Vector2(0f, 0.5f), new Vector2(70, 4), new Vector2(90, 90)), icon, Color.White);
         caption = UiLayout.Text(UiLayout.Rect(rt.Node, "Text", new Vector2(0f, 0.5f), new Vector2(125, 4), new Vector2(280, 120), new Vector2(0f, 0.5f)),
             46, Color.White);

@@ -60,7 +60,7 @@ public sealed class PopRewardUI : Behaviour
         button.PressedScale = 1f;
 
         var panel = UiLayout.Rect(root.Node, "Panel", new Vector2(0.5f, 0.52f), Vector2.Zero, new Vector2(820, 760));
-        UiLayout.Image(panel, ArtPaths.PanelParchment, Color.White).Sliced = true;
+        UiLayout.SlicedImage(panel, ArtPaths.PanelParchment, Color.White);
 
         var ribbon = UiLayout.Rect(panel.Node, "Ribbon", new Vector2(0.5f, 1f), new Vector2(0, -10), new Vector2(700, 150));
         UiLayout.Image(ribbon, ArtPaths.ResultBanner, new Color(1f, 0.7f, 0.2f, 1f));

@@ -58,7 +58,7 @@ public sealed class TutorialUI : Behaviour
         button.PressedScale = 1f;
 
         var band = UiLayout.Rect(root.Node, "Band", new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(1000, 260));
-        UiLayout.Image(band, ArtPaths.PanelDark, new Color(0.16f, 0.12f, 0.24f, 0.9f)).Sliced = true;
+        UiLayout.SlicedImage(band, ArtPaths.PanelDark, new Color(0.16f, 0.12f, 0.24f, 0.9f));
         var text = UiLayout.Text(UiLayout.Rect(band.Node, "TextTutorial", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(920, 220)), 62, Color.White);
 
         var track = UiLayout.Rect(root.Node, "Track", new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(800, 120));

@@ -36,6 +36,18 @@ public static class UiLayout
         return img;
     }
 
+    /// <summary>
+    /// A nine-sliced picture. The sprite is loaded here because its slice borders live in the
+    /// sprite's own file; a bare path would draw the picture stretched.
+    /// </summary>
+    public static UiImage SlicedImage(RectTransform rt, string spritePath, Color color, bool raycast = false)
+    {
+        var img = Image(rt, spritePath, color, raycast);
+        img.Sprite = Sprite.Load(rt.Engine.Assets, spritePath);
+        img.Sliced = true;
+        return img;
+    }
+
     public static UiText Text(RectTransform rt, float fontSize, Color color, HorizontalAlign align = HorizontalAlign.Center, bool outline = true)
     {
         var text = rt.Node.AddComponent<UiText>();
