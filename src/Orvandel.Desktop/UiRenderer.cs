@@ -10,8 +10,9 @@ namespace Orvandel.Desktop;
 
 /// <summary>
 /// Draws the UI over the world in the UI system's draw order: pictures (whole, nine-sliced,
-/// filled along an edge or radially) and texts (wrapped and aligned in their rectangle), each with
-/// its colour and its panels' alpha, clipped where a mask asks. Keeps every buffer between frames.
+/// filled along an edge or radially), texts (wrapped and aligned in their rectangle) and the
+/// screens' particle effects, each with its colour and its panels' alpha, clipped where a mask
+/// asks. Keeps every buffer between frames.
 /// </summary>
 public sealed class UiRenderer
 {
@@ -32,6 +33,7 @@ public sealed class UiRenderer
     Letterbox box;
     bool clipping;
     UiRect clip;
+    int next;
 
     public UiRenderer(TextureCache textures, FontLibrary fonts, PrimitiveDrawer primitives)
     {
@@ -49,21 +51,113 @@ public sealed class UiRenderer
         var ui = engine.FindSystem<UiSystem>();
         if (ui == null) return;
         ui.CollectDrawList(items);
-        if (items.Count == 0) return;
         batch = spriteBatch;
         box = letterbox;
         clipping = false;
+        next = 0;
         Begin();
-        for (int i = 0; i < items.Count; i++)
+        // The UI's list has the pictures and texts in draw order; walking the same trees in the
+        // same order puts the screens' particle effects between them where they belong.
+        var canvases = ui.Canvases;
+        for (int i = 0; i < canvases.Count; i++)
         {
-            var item = items[i];
-            SetClip(item);
-            if (item.Graphic is UiImage image) DrawImage(item, image);
-            else if (item.Graphic is UiText text) DrawText(item, text);
+            var root = canvases[i].Node;
+            if (root.ActiveInHierarchy) Walk(root, 1f, false, default);
         }
+        while (next < items.Count) DrawItem(items[next++]);
         batch.End();
         LastDrawn = items.Count;
         items.Clear();
+    }
+
+    void DrawItem(in UiDrawItem item)
+    {
+        SetClip(item.HasClip, item.Clip);
+        if (item.Graphic is UiImage image) DrawImage(item, image);
+        else if (item.Graphic is UiText text) DrawText(item, text);
+    }
+
+    void Walk(Node node, float alpha, bool hasClip, UiRect nodeClip)
+    {
+        RectTransform? rt = null;
+        bool masks = false, effects = false;
+        var comps = node.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            switch (comps[i])
+            {
+                case RectTransform r: rt = r; break;
+                case CanvasGroup g: alpha *= g.Alpha; break;
+                case UiRectMask m when m.Enabled: masks = true; break;
+                case ParticleEffect: effects = true; break;
+            }
+        }
+        // Nothing under a see-through panel is in the list either.
+        if (alpha <= 0f) return;
+        while (next < items.Count && items[next].Graphic.Node == node) DrawItem(items[next++]);
+        if (effects && rt != null)
+        {
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is ParticleEffect fx && !fx.IsDestroyed && fx.Visible) DrawEffect(fx, rt, alpha, hasClip, nodeClip);
+        }
+        if (masks && rt != null)
+        {
+            var own = rt.DisplayScreenRect;
+            nodeClip = hasClip ? UiRect.Intersect(nodeClip, own) : own;
+            hasClip = true;
+        }
+        for (int i = 0; i < node.ChildCount; i++)
+        {
+            var child = node.GetChild(i);
+            if (child.ActiveSelf) Walk(child, alpha, hasClip, nodeClip);
+        }
+    }
+
+    /// <summary>
+    /// A particle effect on a screen: its particles are in the node's own units (canvas units),
+    /// placed from the node's pivot on screen.
+    /// </summary>
+    void DrawEffect(ParticleEffect fx, RectTransform rt, float alpha, bool hasClip, UiRect nodeClip)
+    {
+        var particles = fx.Particles;
+        if (particles.Length == 0) return;
+        SetClip(hasClip, nodeClip);
+        var m = rt.DisplayToScreen;
+        float unit = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
+        var sprite = fx.Sprite;
+        var texture = sprite != null ? textures.Get(sprite.TexturePath) : null;
+        XnaRect? src = null;
+        float srcW = 1f, srcH = 1f;
+        var origin = new XnaVector(0.5f, 0.5f);
+        if (texture != null)
+        {
+            var r = sprite!.SourceRect;
+            src = new XnaRect(r.X, r.Y, r.Width, r.Height);
+            srcW = r.Width;
+            srcH = r.Height;
+            origin = new XnaVector(sprite.Pivot.X * r.Width, (1f - sprite.Pivot.Y) * r.Height);
+        }
+        else texture = textures.White;
+        if (fx.Additive)
+        {
+            batch.End();
+            batch.Begin(SpriteSortMode.Deferred, BlendState.Additive, SamplerState.LinearClamp, DepthStencilState.None,
+                clipping ? Scissored : RasterizerState.CullNone);
+        }
+        for (int i = 0; i < particles.Length; i++)
+        {
+            ref readonly var p = ref particles[i];
+            if (p.Color.A <= 0f || p.Size <= 0f) continue;
+            var at = ToCanvas(m, p.Position.X, p.Position.Y);
+            float px = p.Size * unit;
+            batch.Draw(texture, new XnaVector(at.X, at.Y), src, ColorConvert.Premultiplied(p.Color, alpha),
+                -p.Rotation * (MathF.PI / 180f), origin, new XnaVector(px / srcW, px / srcH), SpriteEffects.None, 0f);
+        }
+        if (fx.Additive)
+        {
+            batch.End();
+            Begin();
+        }
     }
 
     // ------------------------------------------------------------------ batching and clips
@@ -71,12 +165,12 @@ public sealed class UiRenderer
     void Begin() => batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp,
         DepthStencilState.None, clipping ? Scissored : RasterizerState.CullNone);
 
-    void SetClip(in UiDrawItem item)
+    void SetClip(bool hasClip, in UiRect itemClip)
     {
-        if (item.HasClip == clipping && (!clipping || item.Clip == clip)) return;
+        if (hasClip == clipping && (!clipping || itemClip == clip)) return;
         batch.End();
-        clipping = item.HasClip;
-        clip = item.Clip;
+        clipping = hasClip;
+        clip = itemClip;
         if (clipping) batch.GraphicsDevice.ScissorRectangle = ScissorFor(clip, box);
         Begin();
     }

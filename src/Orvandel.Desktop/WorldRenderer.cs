@@ -148,6 +148,8 @@ public sealed class WorldRenderer
     {
         var particles = fx.Particles;
         if (particles.Length == 0) return;
+        // An effect on a screen's layout node is the UI's to draw, in the screen's own units.
+        if (fx.Node.GetComponent<RectTransform>() != null) return;
         var sprite = fx.Sprite;
         var texture = sprite != null ? textures.Get(sprite.TexturePath) : null;
         XnaRect? src = null;
