@@ -470,8 +470,8 @@ public sealed partial class Hero : Behaviour, IAnimationEventReceiver
         if (markSet != null) mark.AnimationSet = markSet;
         markNode.SetActive(false);
 
-        var fall = new Node("FallEffect", node).AddComponent<ParticleEffect>();
-        fall.PlayOnAwake = false;
+        // Played on demand only; set before attaching, as an active node plays an effect that plays on awake.
+        var fall = new Node("FallEffect", node).AddComponent(new ParticleEffect { PlayOnAwake = false });
         fall.Looping = false;
         fall.Duration = 0.4f;
         fall.EmissionRate = 0f;
@@ -487,8 +487,7 @@ public sealed partial class Hero : Behaviour, IAnimationEventReceiver
         fall.SpritePath = ArtPaths.ParticlePuff;
         fall.SortingOrder = 15;
 
-        var fight = new Node("FightEffect", node).AddComponent<ParticleEffect>();
-        fight.PlayOnAwake = false;
+        var fight = new Node("FightEffect", node).AddComponent(new ParticleEffect { PlayOnAwake = false });
         fight.Looping = false;
         fight.Duration = 0.2f;
         fight.EmissionRate = 0f;

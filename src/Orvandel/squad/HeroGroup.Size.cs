@@ -211,8 +211,9 @@ public sealed partial class HeroGroup
         _ = labelRect.Rect;
 
         var plus = new Node("PlusUp", root) { LocalPosition = new Vector3(0, 0.5f, -15f) };
-        var fx = plus.AddComponent<ParticleEffect>();
-        fx.PlayOnAwake = false;
+        // Set before attaching: an effect on an active node plays at once if it plays on awake.
+        var fx = new ParticleEffect { PlayOnAwake = false };
+        plus.AddComponent(fx);
         fx.Looping = false;
         fx.Duration = 0.3f;
         fx.EmissionRate = 0f;
