@@ -21,6 +21,9 @@ public sealed class LaunchOptions
     public IReadOnlyList<int> TapFrames => tapFrames;
     readonly List<int> tapFrames = new();
 
+    /// <summary>A built-in check scene to show in place of the game ("renderer-check").</summary>
+    public string? Scene { get; private set; }
+
     /// <summary>Print at exit what the frames allocated once past their warm-up.</summary>
     public bool ReportAllocations { get; private set; }
 
@@ -30,7 +33,7 @@ public sealed class LaunchOptions
     public bool TakesScreenshot => ScreenshotPath != null;
 
     public static string Usage =>
-        "usage: Orvandel.Desktop [--size <w>x<h>] [--assets <folder>] [--report-allocations] [--tap <frame>]... [--screenshot <file.png> [--frames <n>]]";
+        "usage: Orvandel.Desktop [--size <w>x<h>] [--assets <folder>] [--report-allocations] [--tap <frame>]... [--scene renderer-check] [--screenshot <file.png> [--frames <n>]]";
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -56,6 +59,11 @@ public sealed class LaunchOptions
                 case "--tap":
                     if (!int.TryParse(value, out int at) || at < 1) { o.Error = "--tap needs a frame number of at least 1"; break; }
                     o.tapFrames.Add(at);
+                    i++;
+                    break;
+                case "--scene":
+                    if (value != RendererCheckScene.Name) { o.Error = $"--scene knows only '{RendererCheckScene.Name}'"; break; }
+                    o.Scene = value;
                     i++;
                     break;
                 case "--report-allocations":

@@ -97,7 +97,8 @@ public sealed class OrvandelGame : Game
             pointers = new PointerRouter(engine.Input);
             engine.System<AudioSystem>().Backend = audio;
             var services = DesktopServices.Create(engine, out lifecycle, out reachability);
-            GameScene.Create(engine, services);
+            if (options.Scene == RendererCheckScene.Name) RendererCheckScene.Create(engine);
+            else GameScene.Create(engine, services);
         }
         catch (Exception e)
         {

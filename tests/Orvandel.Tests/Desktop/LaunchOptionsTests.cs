@@ -17,10 +17,11 @@ public class LaunchOptionsTests
     public void Screenshot_frames_and_size_are_read_in_any_order()
     {
         var o = LaunchOptions.Parse(["--size", "800x600", "--frames", "30", "--screenshot", "out/t.png", "--assets", "/tmp/a",
-            "--tap", "200", "--tap", "260", "--report-allocations"]);
+            "--tap", "200", "--tap", "260", "--report-allocations", "--scene", "renderer-check"]);
         Assert.Null(o.Error);
         Assert.Equal(new[] { 200, 260 }, o.TapFrames);
         Assert.True(o.ReportAllocations);
+        Assert.Equal("renderer-check", o.Scene);
         Assert.Equal("/tmp/a", o.AssetsPath);
         Assert.Equal("out/t.png", o.ScreenshotPath);
         Assert.Equal(30, o.Frames);
@@ -39,6 +40,7 @@ public class LaunchOptionsTests
     [InlineData("--assets", null)]
     [InlineData("--tap", "0")]
     [InlineData("--tap", "soon")]
+    [InlineData("--scene", "title")]
     [InlineData("--bogus", null)]
     public void Bad_arguments_are_refused_with_a_reason(string flag, string? value)
     {
