@@ -15,6 +15,7 @@ public static partial class GameTemplates
         FoeTemplates.RegisterAll(engine);
         ShopTemplates.RegisterAll(engine);
         MenuTemplates.RegisterAll(engine);
+        ResultTemplates.RegisterAll(engine);
         // Last: the maps are built with the element builders registered above.
         MapLibrary.RegisterAll(engine);
         PhysicsLayers.Apply(engine.System<PhysicsWorld>());

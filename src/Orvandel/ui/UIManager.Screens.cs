@@ -8,12 +8,23 @@ public sealed partial class UIManager
     public ShopUI? shopUI;
     public OptionUI? optionUI;
     public BattleUI? battleUI;
+    public ResultUI? resultUI;
     public TutorialUI? tutorialUI;
     public PopRewardUI? popRewardUI;
     public CommonUI? commonUI;
 
+    Action? continueCall;
+
     /// <summary>What the result screens' continue tap leads to; the battle stage sets it to its StartGame.</summary>
-    public Action? resultContinueCall;
+    public Action? resultContinueCall
+    {
+        get => continueCall;
+        set
+        {
+            continueCall = value;
+            if (resultUI != null) resultUI.mainUICall = value;
+        }
+    }
 
     /// <summary>The last result face asked for since the last <see cref="CloseResult"/>; none while no face is up.</summary>
     public ResultRequest? LastResultRequest { get; private set; }
@@ -34,6 +45,7 @@ public sealed partial class UIManager
         if (templates.Contains(ShopUI.Template)) shopUI = templates.Instantiate(ShopUI.Template, root).GetComponent<ShopUI>();
         if (templates.Contains(OptionUI.Template)) optionUI = templates.Instantiate(OptionUI.Template, root).GetComponent<OptionUI>();
         if (templates.Contains(BattleUI.Template)) battleUI = templates.Instantiate(BattleUI.Template, root).GetComponent<BattleUI>();
+        if (templates.Contains(ResultUI.Template)) resultUI = templates.Instantiate(ResultUI.Template, root).GetComponent<ResultUI>();
         if (templates.Contains(TutorialUI.Template)) tutorialUI = templates.Instantiate(TutorialUI.Template, root).GetComponent<TutorialUI>();
         if (templates.Contains(PopRewardUI.Template)) popRewardUI = templates.Instantiate(PopRewardUI.Template, root).GetComponent<PopRewardUI>();
         if (templates.Contains(CommonUI.Template)) commonUI = templates.Instantiate(CommonUI.Template, root).GetComponent<CommonUI>();
@@ -45,6 +57,7 @@ public sealed partial class UIManager
         battleUI?.SetActive(false);
         shopUI?.SetActive(false);
         optionUI?.SetActive(false);
+        resultUI?.Close();
         tutorialUI?.SetActive(false);
         popRewardUI?.ClosePopReward();
     }
@@ -55,6 +68,7 @@ public sealed partial class UIManager
         shopUI?.OnPlayerLogin();
         optionUI?.OnPlayerLogin();
         battleUI?.OnPlayerLogin();
+        resultUI?.OnPlayerLogin();
         tutorialUI?.ApplyLanguageAllText();
         popRewardUI?.OnPlayerLogin();
         commonUI?.OnPlayerLogin();
@@ -67,6 +81,7 @@ public sealed partial class UIManager
         shopUI?.ApplyLanguageAllText(true);
         optionUI?.ApplyLanguageAllText();
         battleUI?.ApplyLanguageAllText();
+        resultUI?.ApplyLanguageAllText();
         tutorialUI?.ApplyLanguageAllText();
         popRewardUI?.ApplyLanguageAllText();
     }
@@ -74,6 +89,7 @@ public sealed partial class UIManager
     partial void AudioScreens(float volume)
     {
         commonUI?.SetAudioSFX(volume);
+        resultUI?.SetAudioSFX(volume);
     }
 
     partial void DestroyScreens()
@@ -82,10 +98,11 @@ public sealed partial class UIManager
         shopUI = null;
         optionUI = null;
         battleUI = null;
+        resultUI = null;
         tutorialUI = null;
         popRewardUI = null;
         commonUI = null;
-        resultContinueCall = null;
+        continueCall = null;
         ResultRequested = null;
     }
 
@@ -115,16 +132,39 @@ public sealed partial class UIManager
 
     public void ClosePopReward() => popRewardUI?.ClosePopReward();
 
-    public void ShowFailScreen() => Request(new ResultRequest(ResultRequest.Face.Fail, 0, 0));
+    public void ShowFailScreen()
+    {
+        Request(new ResultRequest(ResultRequest.Face.Fail, 0, 0));
+        resultUI?.ShowFailScreen();
+    }
 
-    public void ShowClearScreen(int gold) => Request(new ResultRequest(ResultRequest.Face.Clear, gold, 0));
+    public void ShowClearScreen(int gold)
+    {
+        Request(new ResultRequest(ResultRequest.Face.Clear, gold, 0));
+        resultUI?.ShowClearScreen(gold);
+    }
 
     /// <summary>The boss-clear face with its gems and the map's boss reward wheel.</summary>
-    public void ShowBossClearScreen(int gem, BossReward? bossReward) => Request(new ResultRequest(ResultRequest.Face.BossClear, 0, gem, bossReward));
+    public void ShowBossClearScreen(int gem, BossReward? bossReward)
+    {
+        Request(new ResultRequest(ResultRequest.Face.BossClear, 0, gem, bossReward));
+        // A boss map without its reward holder still pays the base gems, with an empty wheel.
+        resultUI?.ShowBossClearScreen(gem, bossReward?.GetAllRoulletData() ?? NoSectors, bossReward?.GetSpeed() ?? 0f);
+    }
 
-    public void ShowSpecialRewardScreen(int gold) => Request(new ResultRequest(ResultRequest.Face.SpecialReward, gold, 0));
+    static readonly List<RoulletteData> NoSectors = new();
 
-    public void CloseResult() => LastResultRequest = null;
+    public void ShowSpecialRewardScreen(int gold)
+    {
+        Request(new ResultRequest(ResultRequest.Face.SpecialReward, gold, 0));
+        resultUI?.ShowSpecialRewardScreen(gold);
+    }
+
+    public void CloseResult()
+    {
+        LastResultRequest = null;
+        resultUI?.Close();
+    }
 
     /// <summary>The goal's gold joins the currency bar's display at once.</summary>
     public void AddCommonGold(int gold)
