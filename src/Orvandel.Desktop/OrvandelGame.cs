@@ -104,9 +104,7 @@ public sealed class OrvandelGame : Game
         {
             Fail(StartupError.From(e), e);
         }
-        Activated += OnActivated;
         Window.ClientSizeChanged += OnClientSizeChanged;
-        Deactivated += OnDeactivated;
         clock.Start();
         lastTicks = clock.ElapsedTicks;
     }
@@ -270,16 +268,18 @@ public sealed class OrvandelGame : Game
         return new Letterbox(pp.BackBufferWidth, pp.BackBufferHeight);
     }
 
-    void OnDeactivated(object? sender, EventArgs e)
+    protected override void OnDeactivated(object sender, EventArgs args)
     {
+        base.OnDeactivated(sender, args);
         if (inBackground || options.TakesScreenshot) return;
         inBackground = true;
         pointers?.ReleaseAll();
         lifecycle?.GoToBackground();
     }
 
-    void OnActivated(object? sender, EventArgs e)
+    protected override void OnActivated(object sender, EventArgs args)
     {
+        base.OnActivated(sender, args);
         if (!inBackground) return;
         inBackground = false;
         // Time away is not frame time.
