@@ -73,7 +73,7 @@ public sealed class PopRewardUI : Behaviour
 
         var amount = UiLayout.Text(UiLayout.Rect(panel.Node, "TextRewardAmount", new Vector2(0.5f, 0.24f), Vector2.Zero, new Vector2(700, 130)),
             110, new Color(1f, 0.92f, 0.35f, 1f));
-        var close = UiLayout.Text(UiLayout.Rect(root.Node, "TextClose", new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(900, 110)), 64, Color.White);
+        var close = UiLayout.Text(UiLayout.Rect(root.Node, "TextClose", new Vector2(0.5f, 0.285f), Vector2.Zero, new Vector2(900, 110)), 64, Color.White);
 
         var ui = new PopRewardUI { btnBG = button, textTitle = title, imgReward = icon, textRewardAmount = amount, textClose = close };
         root.Node.AddComponent(ui);
