@@ -68,6 +68,11 @@ public sealed class EnemyGroup : Behaviour
         if (Node.ChildCount == 0) new Node("Pool", Node);
         pool = Node.GetChild(0);
 
+        // The lists hold every unit from the start, so deaths during the fight allocate nothing.
+        int units = enemyType == EnemyType.boss ? 1 : Math.Max(size, 0);
+        enemyPool.Capacity = Math.Max(enemyPool.Capacity, units);
+        deadEnemyPool.Capacity = Math.Max(deadEnemyPool.Capacity, units);
+
         var templates = Engine.Templates;
         switch (enemyType)
         {

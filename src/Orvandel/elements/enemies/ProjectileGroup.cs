@@ -12,6 +12,7 @@ public sealed class ProjectileGroup : Behaviour
 {
     public const float PROJECTILE_SPEED = 0.2f;
     const float RadToDeg = 57.29578f;
+    const int DefaultPoolSize = 100;
 
     public float distance = 0.5f;
     public float root = HexLattice.Root;
@@ -29,6 +30,10 @@ public sealed class ProjectileGroup : Behaviour
         projectileListObj = objectPoolManager?.GetProjectilePoolNode();
         target = HeroGroup.instance?.Node;
         if (audioSource != null && UserManager.instance != null) audioSource.Volume = UserManager.instance.GetAudioSFX();
+        // Room for the whole pool, so no volley grows the list or the node's children during play.
+        int room = objectPoolManager?.MAX_PROJECTILE_POOL ?? DefaultPoolSize;
+        if (activeProjectiles.Capacity < room) activeProjectiles.Capacity = room;
+        Node.ReserveChildren(room);
         Node.SetActive(false);
     }
 

@@ -52,6 +52,12 @@ public sealed class Node
     public Node? Parent => parent;
     public IReadOnlyList<Node> Children => children;
     public int ChildCount => children.Count;
+
+    /// <summary>Makes room for <paramref name="capacity"/> children at set-up, so parenting them later allocates nothing.</summary>
+    public void ReserveChildren(int capacity)
+    {
+        if (children.Capacity < capacity) children.Capacity = capacity;
+    }
     public Node GetChild(int index) => children[index];
     public int SiblingIndex => parent == null ? 0 : parent.children.IndexOf(this);
     public IReadOnlyList<Component> Components => components;
