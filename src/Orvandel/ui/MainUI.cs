@@ -421,11 +421,11 @@ public sealed class MainUI : Behaviour
         var n = rt.Node;
 
         caption = UiLayout.Text(UiLayout.Rect(n, "Text" + name + "Name", new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(296, 80)), 44, Color.White);
-        UiLayout.Image(UiLayout.Rect(n, "Icon", new Vector2(0.5f, 0.5f), new Vector2(0, 50), new Vector2(130, 130)), icon, Color.White);
-        level = UiLayout.Text(UiLayout.Rect(n, "Text" + name + "Lv", new Vector2(0.5f, 0.5f), new Vector2(0, withPercent ? -40 : -58), new Vector2(290, 66)),
+        UiLayout.Image(UiLayout.Rect(n, "Icon", new Vector2(0.5f, 0.5f), new Vector2(0, 58), new Vector2(130, 130)), icon, Color.White);
+        level = UiLayout.Text(UiLayout.Rect(n, "Text" + name + "Lv", new Vector2(0.5f, 0.5f), new Vector2(0, withPercent ? -28 : -50), new Vector2(290, 66)),
             54, new Color(1f, 0.95f, 0.6f, 1f));
         percent = withPercent
-            ? UiLayout.Text(UiLayout.Rect(n, "Text" + name + "Per", new Vector2(0.5f, 0.5f), new Vector2(0, -88), new Vector2(290, 50)), 40, Color.White)
+            ? UiLayout.Text(UiLayout.Rect(n, "Text" + name + "Per", new Vector2(0.5f, 0.5f), new Vector2(0, -68), new Vector2(290, 44)), 38, Color.White)
             : null;
 
         // The price band at the foot: the cost with a coin, or the free mark, or the highest-level mark.
