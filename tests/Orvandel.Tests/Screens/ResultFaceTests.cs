@@ -165,8 +165,7 @@ public class ResultFaceTests
     [Fact]
     public void With_every_skin_owned_the_clear_hides_the_gauge_and_leaves_the_skin_button_alone()
     {
-        int all = (1 << (ResourceManager.MAX_HERO - 1)) - 1;
-        using var w = new ResultWorld(r => r.unlockedSkin = all);
+        using var w = new ResultWorld(r => r.unlockedSkin = (1 << (ResourceManager.MAX_HERO - 1)) - 1);
         var result = w.Result;
         w.Ui.ShowClearScreen(5);
         Assert.False(result.imgHeroAlpha.Node.ActiveSelf);
