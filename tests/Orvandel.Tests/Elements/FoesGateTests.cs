@@ -96,4 +96,18 @@ public class FoesGateTests
         c.Host.Step(2);
         Assert.Equal(after, c.Squad.HeroCount);
     }
+
+    [Fact]
+    public void Adjusting_a_gate_in_the_map_tools_shows_its_colours_without_running_it()
+    {
+        var host = new HeadlessHost();
+        var gate = GateBuilder.Build(new Node("Gate"), MapOutlines.Box(1f, 1f), MathType.division, 3);
+        gate.AdjustData();
+        Assert.Same(Sprite.Load(host.Engine.Assets, "Sprite/Ground/PointRed"), gate.Node.GetComponent<SpriteRenderer>()!.Sprite);
+        Assert.Equal(ReinforceStyle.RedLabel, gate.textMesh!.Color);
+        Assert.Equal(ReinforceStyle.RedStart, gate.particle!.StartColor.Min);
+        // Neither the label text nor the stage's registry is touched.
+        Assert.Equal("", gate.textMesh.Text);
+        Assert.True(gate.IsLive());
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json.Nodes;
 using Orvandel.Platform;
 
 namespace Orvandel.Tests.Elements;
@@ -121,5 +122,38 @@ public class FoesMapTests
         Assert.Contains(file, e.Message);
         Assert.Contains("'Culprit'", e.Message);
         Assert.Contains(problem, e.Message);
+    }
+
+    [Fact]
+    public void The_guide_s_examples_build_what_it_describes()
+    {
+        var w = new FoesWorld();
+        var guide = File.ReadAllText(Path.Combine(Path.GetDirectoryName(FoesMaps.File("FoesMelee"))!, "..", "..", "..", "..", "docs", "maps-elements-foes.md"));
+        var objects = new List<string>();
+        for (int at = guide.IndexOf("```json", StringComparison.Ordinal); at >= 0; at = guide.IndexOf("```json", at + 1, StringComparison.Ordinal))
+        {
+            int from = at + "```json".Length;
+            objects.Add(guide[from..guide.IndexOf("```", from, StringComparison.Ordinal)]);
+        }
+        Assert.Equal(3, objects.Count);
+        var map = JsonNode.Parse(File.ReadAllText(FoesMaps.File("FoesMelee")))!;
+        map["layers"]![1]!["objects"] = JsonNode.Parse("[" + string.Join(",", objects) + "]");
+        var file = Path.Combine(Directory.CreateTempSubdirectory("foes-guide-").FullName, "Guide.tmj");
+        File.WriteAllText(file, map.ToJsonString());
+        var project = TiledReader.ReadProjectFile(Path.Combine(w.Engine.Assets.Root, "Prefab", "Stage", "BattleStage", "Orvandel.tiled-project"));
+        var built = MapLibrary.Load(w.Engine, "Test/Guide", file, project, MapElementRegistry.Default).Build(w.Root);
+        w.Host.Step();
+
+        var doubler = On<Reinforce>(built, "Double");
+        Assert.Equal(("x2", (ReinforceGroup?)null), (doubler.textMesh!.Text, doubler.group));
+        var choice = On<ReinforceGroup>(built, "Choice");
+        Assert.Equal(new[] { "+5", "x2" }, choice.group.Select(g => g.textMesh!.Text));
+        Assert.True(choice.group[0].Node.WorldPosition.Y > choice.group[1].Node.WorldPosition.Y);
+
+        var archers = On<EnemyGroup>(built, "Archers");
+        Assert.Equal((EnemyGroup.EnemyType.range, 15, 3, 2, 0f), (archers.enemyType, archers.skinIndex, archers.size, archers.hp, archers.attackDelay));
+        var boss = On<EnemyGroup>(built, "Boss");
+        Assert.Equal((EnemyGroup.EnemyType.boss, 27, 1, 4, 1, 2f), (boss.enemyType, boss.skinIndex, boss.size, boss.hp, boss.maxEncount, boss.attackDelay));
+        Assert.IsType<EnemyBoss>(Assert.Single(boss.enemyPool));
     }
 }

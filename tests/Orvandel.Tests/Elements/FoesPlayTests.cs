@@ -107,6 +107,8 @@ public class FoesPlayTests
         Assert.InRange(gap, 10f - FoesCourse.Speed / 60f - 1e-4f, 10f);
         Assert.Equal(3, volley.activeProjectiles.Count);
         Assert.Equal(97, c.Pools.GetProjectileCount());
+        Assert.All(group.enemyPool, u => Assert.Equal(EnemyUnit.KeyAttack, ((EnemyUnit)u).animator!.CurrentStateName));
+        Assert.Equal(UserManager.instance!.GetAudioSFX(), volley.audioSource!.Volume);
         Assert.Equal(3, volley.damage);
         Assert.Equal(group.Node.WorldPosition.X, volley.Node.WorldPosition.X, 4);
         for (int i = 0; i < 3; i++)
@@ -230,5 +232,44 @@ public class FoesPlayTests
         Assert.False(boss.IsAlive());
         Assert.Equal(1, c.G.Platform.DeviceInfo.VibrateCount);
         Assert.Equal(4, c.Squad.HeroCount);
+    }
+
+    [Theory]
+    [InlineData(2.3f, true)]
+    [InlineData(3.0f, false)]
+    public void A_squad_jumping_into_an_encounter_zone_does_not_stop_and_only_a_new_entry_after_landing_starts_it(float landAt, bool met)
+    {
+        using var c = new FoesCourse("FoesMelee", 7);
+        var group = c.Element<EnemyGroup>("Grunts");
+        var zone = group.Node.GetComponent<Collider>()!;
+        c.Start();
+        // The zone spans x 2.5 to 3.5; the squad of seven is a unit long.
+        Assert.True(c.RunTo(1.2f));
+        c.Squad.AddJump();
+        Assert.Equal(HeroGroup.BattleState.Jump, c.Squad.GetBattleState());
+        Assert.True(c.RunTo(landAt));
+        Assert.True(zone.Enabled);
+        c.Squad.DeJump();
+        Assert.Equal(HeroGroup.BattleState.Move, c.Squad.GetBattleState());
+
+        // Back on the run, the heroes already inside start nothing; a hero entering now does.
+        if (met)
+        {
+            // The rear heroes enter only now, in state Move: the first of them starts it.
+            Assert.True(c.Host.RunUntil(() => c.Squad.GetBattleState() == HeroGroup.BattleState.Encount, 1f));
+            Assert.False(zone.Enabled);
+            Assert.Same(group, c.Squad.GetEnemyGroup());
+        }
+        else
+        {
+            // Everyone was inside already: the squad runs past the group (heroes that bump into a unit still strike it).
+            Assert.True(c.Host.RunUntil(() =>
+            {
+                Assert.Equal(HeroGroup.BattleState.Move, c.Squad.GetBattleState());
+                return c.SquadX >= 6f;
+            }, 2f));
+            Assert.True(zone.Enabled);
+            Assert.Null(c.Squad.GetEnemyGroup());
+        }
     }
 }

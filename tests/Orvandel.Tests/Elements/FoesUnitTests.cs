@@ -156,8 +156,11 @@ public class FoesUnitTests
         var w = new FoesWorld();
         var g = w.Group(EnemyGroup.EnemyType.boss, size: 1, hp: 5, maxEncount: 1, attackDelay: 1.5f);
         var boss = w.Unit<EnemyBoss>(g, 0);
+        Assert.False(boss.particle!.IsPlaying);
 
         boss.Attack();
+        Assert.True(boss.particle.IsPlaying);
+        Assert.Equal(EnemyUnit.KeyAttack, boss.animator!.CurrentStateName);
         Assert.False(boss.IsEncount());
         boss.Damage();
         Assert.Equal(4, boss.hp);

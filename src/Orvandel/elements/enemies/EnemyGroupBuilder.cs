@@ -48,8 +48,8 @@ public static class EnemyGroupBuilder
         if (type == EnemyGroup.EnemyType.boss)
         {
             var fxNode = new Node("Aura", node) { LocalPosition = new Vector3(0f, 0f, 1f) };
-            aura = fxNode.AddComponent<ParticleEffect>();
-            aura.PlayOnAwake = false;
+            // The group starts it at set-up.
+            aura = fxNode.AddComponent(new ParticleEffect { PlayOnAwake = false });
             aura.Looping = true;
             aura.EmissionRate = 14f;
             aura.Shape = ParticleShape.Circle;

@@ -63,8 +63,8 @@ public static class FoeTemplates
         boss.colliderArea = outline;
 
         var fxNode = new Node("AttackEffect", node) { LocalPosition = new Vector3(-0.3f, 0.4f, -0.1f) };
-        var fx = fxNode.AddComponent<ParticleEffect>();
-        fx.PlayOnAwake = false;
+        // Played on demand: it must not start when its node comes alive.
+        var fx = fxNode.AddComponent(new ParticleEffect { PlayOnAwake = false });
         fx.Looping = false;
         fx.Duration = 0.3f;
         fx.EmissionRate = 0f;
