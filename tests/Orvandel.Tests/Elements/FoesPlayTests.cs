@@ -272,4 +272,34 @@ public class FoesPlayTests
             Assert.Null(c.Squad.GetEnemyGroup());
         }
     }
+
+    // Figures as the art may give them: an attack without its end event, or no attack at all.
+    static SpriteAnimationSet Figure(bool attack)
+    {
+        var frame = new[] { new Sprite("Test/Figure", 8, 8, new PixelRect(0, 0, 8, 8), new Vector2(0.5f, 0.1f)) };
+        var states = new List<SpriteAnimationState>
+        {
+            new("Idle", frame, 6, true),
+            new("Run", frame, 6, true),
+            new("Death", frame, 6, false),
+        };
+        if (attack) states.Add(new SpriteAnimationState("Attack", new[] { frame[0], frame[0], frame[0] }, 12, false));
+        return new SpriteAnimationSet("Test/Figure", states);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_strike_lands_at_the_end_of_an_attack_without_its_event_or_at_once_for_a_figure_without_an_attack(bool attack)
+    {
+        using var c = new FoesCourse("FoesMelee", 10);
+        var set = Figure(attack);
+        foreach (var h in c.Squad.ActiveHeroes) h.animator.AnimationSet = set;
+        var group = c.Element<EnemyGroup>("Grunts");
+        c.Start();
+        Assert.True(c.Host.RunUntil(() => c.Squad.GetBattleState() == HeroGroup.BattleState.EndEncount, 10f));
+        Assert.Equal(0, group.NowHP());
+        Assert.Equal(4, c.Squad.HeroCount);
+        Assert.All(c.Squad.ActiveHeroes, h => Assert.Null(h.GetTarget()));
+    }
 }
