@@ -9,6 +9,9 @@ namespace Orvandel;
 /// </summary>
 public static class GameScene
 {
+    /// <summary>Where the view's centre sits relative to the player object: behind it and over the lane's middle.</summary>
+    public static readonly Vector3 CameraRigOffset = new(-2.2f, 0.5f, 0f);
+
     public static GameCore Create(Engine engine, PlatformServices? services = null)
     {
         engine.MakeCurrent();
@@ -21,8 +24,12 @@ public static class GameScene
         _ = new Node("ProjectileList", root);
         _ = new Node("PoolObject", root);
 
-        var cameraNode = new Node("Camera", playerObject) { LocalPosition = new Vector3(0, 0, -100) };
+        // The squad runs five units behind the player object and the goal stops the player object:
+        // the rig holds the view between them, so both the squad and the goal line stay in sight.
+        var rig = new Node("CameraRig", playerObject) { LocalPosition = CameraRigOffset };
+        var cameraNode = new Node("Camera", rig) { LocalPosition = new Vector3(0, 0, -100) };
         var camera = cameraNode.AddComponent<Camera>();
+        camera.FitWidth = true;
         camera.Size = CameraManager.NormalSize;
         camera.BackgroundColor = new Color(0.42f, 0.72f, 0.96f, 1f);
         camera.IsMain = true;

@@ -31,7 +31,7 @@ public sealed class MapRunTests : IDisposable
     void Steer(float worldDy)
     {
         var input = harness.Host.Engine.Input;
-        float pixelsPerUnit = harness.Host.Engine.Screen.Height / (2f * CameraManager.instance!.NowSize);
+        float pixelsPerUnit = 1f / Camera.Main!.UnitsPerPixel;
         var to = ScreenCentre + new Vector2(0, worldDy * pixelsPerUnit / UserManager.instance!.GetSensitivity());
         input.Down(ScreenCentre);
         harness.Step();

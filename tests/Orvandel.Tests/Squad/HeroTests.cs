@@ -44,7 +44,8 @@ public class HeroTests
         Assert.Equal(body, hero.Node.WorldPosition);
         Assert.True(hero.sprite.IsVisibleToCamera);
 
-        camera.LocalPosition = new Vector3(0, 0, -100);
+        // The view moves on far past the body.
+        camera.LocalPosition = new Vector3(30, 0, -100);
         w.Step();
         Assert.False(hero.Node.ActiveSelf);
         Assert.Equal(Vector3.Zero, hero.Node.LocalPosition);

@@ -72,7 +72,7 @@ sealed class StageWorld : IDisposable
     }
 
     /// <summary>Screen pixels for a world distance at the camera's present size.</summary>
-    public float Pixels(float world) => world * Host.Engine.Screen.Height / (2f * CameraManager.instance!.NowSize);
+    public float Pixels(float world) => world / Camera.Main!.UnitsPerPixel;
 
     /// <summary>Presses the touch area, moves the finger by <paramref name="worldDy"/> in <paramref name="steps"/> frames and lifts it.</summary>
     public void Drag(float worldDy, int steps = 4)

@@ -4,7 +4,8 @@ namespace Orvandel.Platform;
 
 /// <summary>
 /// An orthographic camera at its node's world position, looking toward +z. Size is half the view's
-/// height in world units; the width follows the screen's aspect. Rotation of the node is ignored.
+/// height in world units (or half its width with <see cref="FitWidth"/>); the other side follows the
+/// screen's aspect. Rotation of the node is ignored.
 /// </summary>
 public sealed class Camera : Component
 {
@@ -16,6 +17,12 @@ public sealed class Camera : Component
         get => size;
         set => size = value > 0.0001f ? value : 0.0001f;
     }
+
+    /// <summary>
+    /// Size measures the width instead of the height: a portrait screen then shows the same stretch
+    /// of the run whatever its height, and the rest of its height shows more above and below.
+    /// </summary>
+    public bool FitWidth { get; set; }
 
     /// <summary>Filled behind everything the camera shows.</summary>
     public Color BackgroundColor { get; set; } = Color.Black;
@@ -51,7 +58,7 @@ public sealed class Camera : Component
         get
         {
             var p = Node.WorldPosition;
-            return Bounds2D.FromCenter(new Vector2(p.X, p.Y), new Vector2(size * Aspect, size));
+            return Bounds2D.FromCenter(new Vector2(p.X, p.Y), FitWidth ? new Vector2(size, size / Aspect) : new Vector2(size * Aspect, size));
         }
     }
 
@@ -60,8 +67,8 @@ public sealed class Camera : Component
     {
         get
         {
-            int h = Engine.Screen.Height;
-            return h > 0 ? 2f * size / h : 0f;
+            int extent = FitWidth ? Engine.Screen.Width : Engine.Screen.Height;
+            return extent > 0 ? 2f * size / extent : 0f;
         }
     }
 

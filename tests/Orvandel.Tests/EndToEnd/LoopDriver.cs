@@ -1,0 +1,101 @@
+using System.Numerics;
+using System.Text;
+using Orvandel.Platform;
+using Orvandel.Tests.Core;
+
+namespace Orvandel.Tests.EndToEnd;
+
+/// <summary>
+/// Plays the real game through its screens the way a player does: taps on the centres of the real
+/// buttons, drags on the battle HUD, and waits in frames of the headless host.
+/// </summary>
+public sealed class LoopDriver : IDisposable
+{
+    public static readonly Vector2 ScreenCentre = new(270, 480);
+    // Below the go-on prompt, where no panel of the result screen lies.
+    public static readonly Vector2 Background = new(270, 30);
+
+    public LoopDriver(Action<ScriptedPlatform>? configure = null) => Game = new GameHarness(configure);
+
+    public GameHarness Game { get; }
+    public HeadlessHost Host => Game.Host;
+    public Engine Engine => Host.Engine;
+    public UserManager User => UserManager.instance!;
+    public UIManager Ui => UIManager.instance!;
+    public ResultUI Result => Ui.resultUI!;
+    public MainUI Main => Ui.mainUI!;
+    public HeroGroup Squad => HeroGroup.instance!;
+    public BattleStage Stage => BattleStage.instance!;
+
+    public static string Text(int i) => ResourceManager.instance!.GetText(i);
+
+    public static Vector2 Centre(Component widget) => widget.Node.GetComponent<RectTransform>()!.ScreenRect.Center;
+
+    /// <summary>Taps a widget's centre; it must be on screen, or the tap would land on something else.</summary>
+    public void Tap(Component widget)
+    {
+        Assert.True(widget.Node.ActiveInHierarchy, $"{widget.Node.Name} is not on screen");
+        Host.Tap(Centre(widget));
+    }
+
+    public void TapBackground() => Host.Tap(Background);
+
+    /// <summary>Puts a cloud saved game for the scripted account: a returning player on a new device.</summary>
+    public void PutCloudRecord(UserData record)
+    {
+        string text = SaveManager.instance!.Encrypt(UserDataJson.ToJson(record));
+        Game.Platform.GameServices.Saves[GoogleManager.SavedGameName] = Encoding.UTF8.GetBytes(text);
+    }
+
+    /// <summary>A drag on the HUD's touch area that moves the squad sideways by <paramref name="worldDy"/>.</summary>
+    public void Steer(float worldDy)
+    {
+        float pixelsPerUnit = 1f / Camera.Main!.UnitsPerPixel;
+        var to = ScreenCentre + new Vector2(0, worldDy * pixelsPerUnit / User.GetSensitivity());
+        var input = Engine.Input;
+        input.Down(ScreenCentre);
+        Host.Step();
+        input.Move(to);
+        Host.Step();
+        input.Up(to);
+        Host.Step();
+    }
+
+    /// <summary>Starts a run from the main screen and, if asked, steers the squad to <paramref name="y"/>.</summary>
+    public void StartRun(float? y = null)
+    {
+        Assert.True(Main.Node.ActiveSelf);
+        Assert.False(Result.Node.ActiveSelf);
+        Host.Tap(ScreenCentre);
+        Assert.Equal(HeroGroup.BattleState.Move, Squad.GetBattleState());
+        if (y is float target)
+        {
+            Host.Step(5);
+            float y0 = Squad.Node.WorldPosition.Y;
+            Steer(target - y0);
+            Assert.True(Math.Abs(target - Squad.Node.WorldPosition.Y) < 0.1f, $"DBG y0 {y0} size {CameraManager.instance!.NowSize} sens {User.GetSensitivity()} now {Squad.Node.WorldPosition} cap {Squad.GetYCapMax()} state {Squad.GetBattleState()}");
+            Assert.Equal(target, Squad.Node.WorldPosition.Y, 1);
+        }
+    }
+
+    /// <summary>Plays on until the result screen opens with <paramref name="face"/>.</summary>
+    public void RunToFace(ResultUI.ResultType face, float maxSeconds = 25f)
+    {
+        Assert.True(Host.RunUntil(() => Result.Node.ActiveSelf, maxSeconds),
+            $"no result face within {maxSeconds} s; the squad is {Squad.GetBattleState()} at {Squad.Node.WorldPosition}");
+        Assert.Equal(face, Result.resultType);
+    }
+
+    /// <summary>The background tap of a fail, clear or boss-clear face: back on the main screen with the next run ready.</summary>
+    public void Continue()
+    {
+        TapBackground();
+        Assert.False(Result.Node.ActiveSelf);
+        Assert.True(Main.Node.ActiveSelf);
+        Assert.Equal(1f, Engine.Time.TimeScale);
+        Assert.Equal(User.GetNowMap(), Stage.GetMapIndex());
+        Assert.Equal(HeroGroup.BattleState.Ready, Squad.GetBattleState());
+    }
+
+    public void Dispose() => Game.Dispose();
+}
