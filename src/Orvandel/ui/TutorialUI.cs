@@ -27,7 +27,8 @@ public sealed class TutorialUI : Behaviour
     {
         handTime += Time.UnscaledDeltaTime;
         var p = rectHand.AnchoredPosition;
-        rectHand.AnchoredPosition = new Vector2(MathF.Sin(handTime * HandSpeed) * HandSway, p.Y);
+        // Steering follows the finger up and down.
+        rectHand.AnchoredPosition = new Vector2(p.X, MathF.Sin(handTime * HandSpeed) * HandSway);
     }
 
     void OnTap()
@@ -61,11 +62,12 @@ public sealed class TutorialUI : Behaviour
         UiLayout.SlicedImage(band, ArtPaths.PanelDark, new Color(0.16f, 0.12f, 0.24f, 0.9f));
         var text = UiLayout.Text(UiLayout.Rect(band.Node, "TextTutorial", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(920, 220)), 62, Color.White);
 
-        var track = UiLayout.Rect(root.Node, "Track", new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(800, 120));
-        UiLayout.Image(UiLayout.Rect(track.Node, "ArrowLeft", new Vector2(0f, 0.5f), new Vector2(60, 0), new Vector2(110, 110)), ArtPaths.TutorialArrow, Color.White)
-            .RectTransform.Node.LocalScale = new Vector3(-1, 1, 1);
-        UiLayout.Image(UiLayout.Rect(track.Node, "ArrowRight", new Vector2(1f, 0.5f), new Vector2(-60, 0), new Vector2(110, 110)), ArtPaths.TutorialArrow, Color.White);
-        var hand = UiLayout.Rect(track.Node, "Hand", new Vector2(0.5f, 0.5f), new Vector2(0, -70), new Vector2(190, 190));
+        var track = UiLayout.Rect(root.Node, "Track", new Vector2(0.5f, 0.32f), Vector2.Zero, new Vector2(160, 760));
+        UiLayout.Image(UiLayout.Rect(track.Node, "ArrowUp", new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(110, 110)), ArtPaths.TutorialArrow, Color.White)
+            .RectTransform.Node.LocalEulerAngles = new Vector3(0, 0, 90);
+        UiLayout.Image(UiLayout.Rect(track.Node, "ArrowDown", new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(110, 110)), ArtPaths.TutorialArrow, Color.White)
+            .RectTransform.Node.LocalEulerAngles = new Vector3(0, 0, -90);
+        var hand = UiLayout.Rect(track.Node, "Hand", new Vector2(0.5f, 0.5f), new Vector2(70, 0), new Vector2(190, 190));
         UiLayout.Image(hand, ArtPaths.TutorialHand, Color.White);
 
         var ui = new TutorialUI { btnBG = button, textTutorial = text, rectHand = hand };
