@@ -43,6 +43,7 @@ public sealed class OrvandelGame : Game
     int framesDrawn;
     int errorFrames;
     bool f11Down;
+    bool escapeDown;
     bool resizing;
     int windowedWidth, windowedHeight;
     Point windowedPosition;
@@ -207,9 +208,15 @@ public sealed class OrvandelGame : Game
 
     void HandleFullScreenKey()
     {
-        bool down = Keyboard.GetState().IsKeyDown(Keys.F11);
+        var keys = Keyboard.GetState();
+        bool down = keys.IsKeyDown(Keys.F11);
         if (down && !f11Down && IsActive) ToggleFullScreen();
         f11Down = down;
+
+        // Escape backs out of a pop-up, the options or the shop, as a phone's back key would.
+        bool escape = keys.IsKeyDown(Keys.Escape);
+        if (escape && !escapeDown && IsActive) Orvandel.UIManager.instance?.HandleBack();
+        escapeDown = escape;
     }
 
     /// <summary>

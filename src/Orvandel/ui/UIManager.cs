@@ -61,6 +61,33 @@ public sealed partial class UIManager
 
     public void ApplyLanguage() => LanguageScreens();
 
+    /// <summary>
+    /// The desktop's back key: closes the reward pop-up, else the options, else the shop, through
+    /// their own close buttons. Anywhere else it does nothing. True when something closed.
+    /// </summary>
+    public bool HandleBack()
+    {
+        var pop = popRewardUI;
+        if (pop != null && pop.Node.ActiveInHierarchy && pop.btnBG.Interactable)
+        {
+            pop.btnBG.OnClick.Invoke();
+            return true;
+        }
+        var option = optionUI;
+        if (option != null && option.Node.ActiveInHierarchy)
+        {
+            option.btnClose.OnClick.Invoke();
+            return true;
+        }
+        var shop = shopUI;
+        if (shop != null && shop.Node.ActiveInHierarchy)
+        {
+            shop.btnClose.OnClick.Invoke();
+            return true;
+        }
+        return false;
+    }
+
     public void SetAudioSFX(float volume) => AudioScreens(volume);
 
     public void Destroy()
