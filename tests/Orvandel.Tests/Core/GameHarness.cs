@@ -5,9 +5,9 @@ namespace Orvandel.Tests.Core;
 /// <summary>The real game scene on the headless host with scripted platform services.</summary>
 public sealed class GameHarness : IDisposable
 {
-    public GameHarness(Action<ScriptedPlatform>? configure = null)
+    public GameHarness(Action<ScriptedPlatform>? configure = null, string? assetsRoot = null)
     {
-        Host = new HeadlessHost();
+        Host = new HeadlessHost(assetsRoot);
         Platform = new ScriptedPlatform(Host.Engine);
         configure?.Invoke(Platform);
         Core = GameScene.Create(Host.Engine, Platform.Services);

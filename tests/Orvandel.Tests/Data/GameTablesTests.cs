@@ -31,7 +31,7 @@ public class GameTablesTests : IDisposable
     [Fact]
     public void The_shipped_tables_load_with_their_counts()
     {
-        Assert.Equal(5, ResourceManager.MAX_MAP);
+        Assert.Equal(30, ResourceManager.MAX_MAP);
         Assert.Equal(12, ResourceManager.MAX_HERO);
         Assert.Equal(3, ResourceManager.MAX_SPECIAL_HERO);
         Assert.True(CSVReader.Read(ResourceManager.TextDataPath).Count >= ResourceManager.MIN_TEXT_ROWS);
@@ -41,7 +41,8 @@ public class GameTablesTests : IDisposable
             float speed = rm.GetMapSpeed(m);
             Assert.InRange(speed, 3f, 10f);
         }
-        Assert.Equal(0, rm.GetMapEntrance(ResourceManager.MAX_MAP - 1));
+        // Replays after the last map go on past the first, easiest ones.
+        Assert.Equal(5, rm.GetMapEntrance(ResourceManager.MAX_MAP - 1));
 
         for (int s = 0; s < ResourceManager.MAX_SPECIAL_HERO; s++) Assert.Contains(rm.GetSpecialHeroType(s), TypeRows);
     }

@@ -3,9 +3,13 @@ using Orvandel.Platform;
 
 namespace Orvandel.Tests.Maps;
 
-/// <summary>The shipped maps, registered from the game's assets and instantiated as the battle stage does.</summary>
-public class BattleMapTests
+/// <summary>The first maps (now test maps), registered from an assets folder and instantiated as the battle stage does; and the shipped set's table.</summary>
+public sealed class BattleMapTests : IDisposable
 {
+    readonly string firstMaps = FirstMaps.Assets();
+
+    public void Dispose() => MapFixtures.Delete(firstMaps);
+
     const int TileMask = 1 << (int)LayerMaskIndex.Tile;
     const float GoalX = 45f;
 
@@ -37,9 +41,9 @@ public class BattleMapTests
 
     public static TheoryData<int> MapIndices => new() { 0, 1, 2, 3, 4 };
 
-    static (HeadlessHost Host, Node Field) Stage()
+    (HeadlessHost Host, Node Field) Stage()
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(firstMaps);
         MapLibrary.RegisterAll(host.Engine, new MapElementRegistry());
         return (host, new Node("StageField"));
     }
@@ -131,9 +135,9 @@ public class BattleMapTests
     }
 
     [Fact]
-    public void Shipped_maps_pass_the_element_builders_checks_and_the_boss_map_carries_its_reward_on_child_6()
+    public void First_maps_pass_the_element_builders_checks_and_the_boss_map_carries_its_reward_on_child_6()
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(firstMaps);
         var registry = new MapElementRegistry();
         HazardTemplates.RegisterMapElements(registry);
         var templates = MapLibrary.RegisterAll(host.Engine, registry);

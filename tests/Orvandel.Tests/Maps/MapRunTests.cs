@@ -4,7 +4,7 @@ using Orvandel.Tests.Core;
 
 namespace Orvandel.Tests.Maps;
 
-/// <summary>Whole runs of the real game on the shipped maps: a squad steered into a gap or off a narrowing falls, one kept on the ground reaches the goal.</summary>
+/// <summary>Whole runs of the real game on the first maps: a squad steered into a gap or off a narrowing falls, one kept on the ground reaches the goal.</summary>
 public sealed class MapRunTests : IDisposable
 {
     static readonly Vector2 ScreenCentre = new(270, 480);
@@ -13,12 +13,7 @@ public sealed class MapRunTests : IDisposable
 
     public MapRunTests()
     {
-        harness = new GameHarness(_ =>
-        {
-            var elements = new MapElementRegistry();
-            HazardTemplates.RegisterMapElements(elements);
-            MapLibrary.RegisterAll(Engine.Current!, elements);
-        });
+        harness = new GameHarness(assetsRoot: FirstMaps.GameAssets());
         UserManager.instance!.SetTutorial(1);
         harness.Core.BeginPlay();
     }

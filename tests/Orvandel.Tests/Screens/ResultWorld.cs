@@ -9,7 +9,8 @@ public sealed class ResultWorld : IDisposable
 {
     public ResultWorld(Action<UserData>? record = null)
     {
-        Game = new GameHarness();
+        // The first maps and their table, whose last map is the boss map.
+        Game = new GameHarness(assetsRoot: Orvandel.Tests.Maps.FirstMaps.GameAssets());
         record?.Invoke(User.userData);
         Game.Core.BeginPlay();
         Game.Step();

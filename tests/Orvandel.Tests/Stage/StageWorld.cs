@@ -17,7 +17,8 @@ sealed class StageWorld : IDisposable
 
     public StageWorld(string map = "RunFlat.tmj", int startHeroes = 1, int mapIndex = 0, int rewardUpLv = 0, bool tutorialSeen = true, Action<UserManager>? record = null)
     {
-        Harness = new GameHarness();
+        // The first maps and their table: the runs here are written against them.
+        Harness = new GameHarness(assetsRoot: Orvandel.Tests.Maps.FirstMaps.GameAssets());
         try
         {
             Sign(map, startHeroes, mapIndex, rewardUpLv, tutorialSeen, record, out resources);

@@ -1,0 +1,190 @@
+using System.Numerics;
+using Orvandel.Platform;
+
+namespace Orvandel;
+
+/// <summary>
+/// A simple player: each frame it looks a little way ahead along the run, picks the sideways position
+/// that leaves the most heroes (best gate of a set, clear of traps, gaps and bad gates, landing on
+/// ground after a pad) and drags the battle HUD's touch area there; at a bonus wheel it taps when the
+/// pin is over the best sector.
+/// </summary>
+public sealed class PlaytestBot
+{
+    const float CandidateStep = 0.125f;
+    const int MaxCandidates = 96;
+    const float NeighbourWeight = 0.3f;
+
+    readonly Engine engine;
+    readonly HeroGroup squad;
+    readonly PlaytestView view;
+    readonly float frameTime;
+    readonly float[] candidateY = new float[MaxCandidates];
+    readonly float[] result = new float[MaxCandidates];
+
+    HeroGroup.BattleState lastState = HeroGroup.BattleState.Ready;
+    bool holding;
+    Vector2 finger;
+    float originFingerY, originSquadY;
+    int spinFrames;
+
+    public PlaytestBot(Engine engine, HeroGroup squad, Node map, float frameTime)
+    {
+        this.engine = engine;
+        this.squad = squad;
+        this.frameTime = frameTime;
+        view = new PlaytestView(map);
+    }
+
+    /// <summary>Off: the bot never steers and only stops wheels, as a player who keeps still.</summary>
+    public bool Steering { get; set; } = true;
+
+    public PlaytestView View => view;
+    public float TargetY { get; private set; }
+    public int Taps { get; private set; }
+
+    /// <summary>Looks and acts; call once before each frame.</summary>
+    public void Tick()
+    {
+        var state = squad.GetBattleState();
+        bool entered = state != lastState;
+        lastState = state;
+        switch (state)
+        {
+            case HeroGroup.BattleState.Move:
+                if (Steering) Steer(repress: entered);
+                break;
+            case HeroGroup.BattleState.Roulette:
+                Release();
+                StopWheel();
+                break;
+            default:
+                Release();
+                break;
+        }
+    }
+
+    void Release()
+    {
+        if (!holding) return;
+        engine.Input.Up(finger);
+        holding = false;
+    }
+
+    void Steer(bool repress)
+    {
+        var heroes = squad.ActiveHeroes;
+        if (heroes.Count == 0) return;
+        var squadWorld = squad.Node.WorldPosition;
+        float minOx = 0f, maxOx = 0f;
+        for (int i = 0; i < heroes.Count; i++)
+        {
+            float ox = heroes[i].Node.WorldPosition.X - squadWorld.X;
+            minOx = MathF.Min(minOx, ox);
+            maxOx = MathF.Max(maxOx, ox);
+        }
+        float ahead = MathF.Max(1.5f, squad.Speed * 0.5f);
+        view.Scan(squadWorld.X + minOx - PlaytestView.CellX, squadWorld.X + maxOx + ahead + PlaytestView.CellX);
+
+        float lo = squad.GetYCapMin(), hi = squad.GetYCapMax();
+        int count = 0;
+        for (float y = lo; y <= hi + 1e-4f && count < MaxCandidates; y += CandidateStep) candidateY[count++] = MathF.Min(y, hi);
+        if (count == 0) candidateY[count++] = squadWorld.Y;
+        for (int i = 0; i < count; i++) result[i] = view.Evaluate(squadWorld.X, candidateY[i], heroes, squadWorld, ahead, out _);
+
+        int best = 0;
+        float bestScore = float.MinValue;
+        for (int i = 0; i < count; i++)
+        {
+            // A spot whose neighbours are also safe leaves room for error.
+            float neighbours = result[i];
+            for (int d = -2; d <= 2; d++)
+            {
+                int j = i + d;
+                if (j >= 0 && j < count) neighbours = MathF.Min(neighbours, result[j]);
+            }
+            float score = result[i] + NeighbourWeight * neighbours
+                - 0.002f * MathF.Abs(candidateY[i] - squadWorld.Y) - 0.0005f * MathF.Abs(candidateY[i] - 0.5f);
+            if (score > bestScore) { bestScore = score; best = i; }
+        }
+        TargetY = candidateY[best];
+        Drive(TargetY, squadWorld.Y, repress);
+    }
+
+    // Presses the touch area and drags so that the squad lands on targetY.
+    void Drive(float targetY, float squadY, bool repress)
+    {
+        var centre = new Vector2(engine.Screen.Width * 0.5f, engine.Screen.Height * 0.5f);
+        if (repress) Release();
+        if (!holding)
+        {
+            if (MathF.Abs(targetY - squadY) < 0.01f) return;
+            engine.Input.Down(centre);
+            holding = true;
+            finger = centre;
+            originFingerY = WorldY(centre.Y);
+            originSquadY = squadY;
+        }
+        float sensitivity = UserManager.instance?.GetSensitivity() ?? 1f;
+        float want = originFingerY + (targetY - originSquadY) / sensitivity;
+        float w0 = WorldY(0f), w1 = WorldY(engine.Screen.Height);
+        if (MathF.Abs(w1 - w0) < 1e-6f) return;
+        float sy = (want - w0) / (w1 - w0) * engine.Screen.Height;
+        bool clamped = sy < 0f || sy > engine.Screen.Height;
+        sy = Math.Clamp(sy, 0f, engine.Screen.Height);
+        if (MathF.Abs(sy - finger.Y) > 0.01f)
+        {
+            finger = new Vector2(centre.X, sy);
+            engine.Input.Move(finger);
+        }
+        // Out of screen: lift and press again from the middle next frame.
+        if (clamped) Release();
+    }
+
+    static float WorldY(float screenY) => CameraManager.instance?.ScreenToWorldPoint(new Vector3(0f, screenY, 0f)).Y ?? 0f;
+
+    void StopWheel()
+    {
+        var wheel = UIManager.instance?.battleUI?.roullette;
+        if (wheel == null || !wheel.IsSpinning() || wheel.objPin == null)
+        {
+            spinFrames = 0;
+            return;
+        }
+        spinFrames++;
+        float angle = wheel.objPin.LocalEulerAngles.Z;
+        float dir = wheel.pinDir;
+        float next = RoulettePin.Swing(angle, ref dir, frameTime);
+        float n = squad.HeroCount;
+        float best = float.MinValue;
+        for (int i = 0; i < wheel.activeRoullettePiece.Count; i++)
+        {
+            var d = wheel.activeRoullettePiece[i].roulletteData;
+            if (d != null) best = MathF.Max(best, PlaytestView.Apply(n, d.type, d.value));
+        }
+        float now = Outcome(wheel, n, RoulettePin.StopPosition(angle));
+        float then = Outcome(wheel, n, RoulettePin.StopPosition(next));
+        // Give up waiting after ten seconds of spinning and take what comes.
+        if ((now >= best && then >= best) || spinFrames > (int)(10f / frameTime))
+        {
+            finger = new Vector2(engine.Screen.Width * 0.5f, engine.Screen.Height * 0.5f);
+            engine.Input.Down(finger);
+            holding = true;
+            Taps++;
+            spinFrames = 0;
+        }
+    }
+
+    static float Outcome(Roullette wheel, float n, float p)
+    {
+        float end = 0f;
+        for (int i = 0; i < wheel.activeRoullettePiece.Count; i++)
+        {
+            var d = wheel.activeRoullettePiece[i].roulletteData;
+            if (d == null) continue;
+            end += d.size;
+            if (end >= p) return PlaytestView.Apply(n, d.type, d.value);
+        }
+        return n;
+    }
+}

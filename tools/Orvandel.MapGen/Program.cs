@@ -1,0 +1,51 @@
+using System.Globalization;
+using System.Text;
+
+namespace Orvandel.MapGen;
+
+/// <summary>
+/// Writes the map set. "maps" (the default) writes assets/Prefab/Stage/BattleStage/Map{i}.tmj and
+/// assets/Data/CSV/MapData.csv; "playtest" plays the bot through the set as a player would and writes
+/// docs/levels.md's curve and docs/playtest-results.md. Run from anywhere inside the repository.
+/// </summary>
+static class Program
+{
+    static int Main(string[] args)
+    {
+        string root = FindRoot();
+        string command = args.Length > 0 ? args[0] : "maps";
+        switch (command)
+        {
+            case "maps":
+                WriteMaps(root);
+                return 0;
+            case "playtest":
+                return Playtest.Run(root);
+            default:
+                Console.Error.WriteLine("usage: Orvandel.MapGen [maps|playtest]");
+                return 2;
+        }
+    }
+
+    static string FindRoot()
+    {
+        for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Orvandel.sln"))) return dir.FullName;
+        throw new InvalidOperationException("run inside the Orvandel repository");
+    }
+
+    static void WriteMaps(string root)
+    {
+        var folder = Path.Combine(root, "assets", "Prefab", "Stage", "BattleStage");
+        foreach (var old in Directory.GetFiles(folder, "Map*.tmj")) File.Delete(old);
+        var csv = new StringBuilder("Index,Speed,Tile,Entrance,Boss\n");
+        foreach (var plan in MapSet.All())
+        {
+            File.WriteAllText(Path.Combine(folder, $"Map{plan.Index}.tmj"), plan.ToJson());
+            int entrance = plan.Index == MapSet.Count - 1 ? MapSet.ReplayEntrance : 0;
+            csv.Append(CultureInfo.InvariantCulture, $"{plan.Index},{plan.Speed.ToString(CultureInfo.InvariantCulture)},{plan.Zone},{entrance},{(plan.Boss ? 1 : 0)}\n");
+        }
+        File.WriteAllText(Path.Combine(root, "assets", "Data", "CSV", "MapData.csv"), csv.ToString());
+        Console.WriteLine($"wrote {MapSet.Count} maps to {folder}");
+    }
+}
