@@ -87,9 +87,9 @@ static class MapSet
     static MapPlan Map3()
     {
         var m = New(3, 5.4, "a set of three, a jump pad over a full-lane gap, spikes narrowing the lane");
-        m.Floor(-10, 20).Floor(25, 66);
+        m.Floor(-10, 20).Floor(23.5, 66);
         m.GateSet(6, ("plus", 5), ("multiply", 2), ("plus", 2));
-        m.Pad(18, 6.5, 30);
+        m.Pad(18, 7, 30);
         TrapKit.Spikes(m, 30, 33, 5.5, 2.5);
         TrapKit.Spikes(m, 30, 33, -1.5, -4.5);
         m.GateSet(40, ("plus", 3), ("multiply", 2), ("multiply", 3));
@@ -121,7 +121,7 @@ static class MapSet
         m.BonusZone(28, 110, S(0.25, "multiply", 2, Orange), S(0.5, "plus", 6, Green), S(0.25, "minus", 5, Red));
         m.GateSet(36, ("plus", 5), ("multiply", 2), ("plus", 10));
         m.Enemies(48, "melee", 3, 5, 3);
-        m.GateSet(56, ("multiply", 2), ("plus", 8));
+        m.GateSet(56, ("multiply", 2), ("plus", 8), ("multiply", 3));
         return m.Goal(64);
     }
 
@@ -138,8 +138,8 @@ static class MapSet
         TrapKit.Loop(m, 31, 34, 4.5, 2.0, 3);
         m.LoneGate(38, 2, -1, "minus", 8);
         m.GateSet(46, ("multiply", 2), ("plus", 6), ("multiply", 3));
-        m.Enemies(56, "melee", 4, 6, 3);
-        m.LoneGate(63, MapPlan.LaneTop, MapPlan.LaneBottom, "plus", 6);
+        m.Enemies(56, "melee", 4, 4, 3);
+        m.GateSet(63, ("plus", 6), ("multiply", 3));
         return m.Goal(67);
     }
 
@@ -150,9 +150,10 @@ static class MapSet
         m.GateSet(4, ("multiply", 2), ("plus", 6), ("plus", 3));
         TrapKit.Shuttle(m, 14, 5, 2, 3, kill: "AllPosition");
         m.GateSet(22, ("plus", 8), ("multiply", 2));
-        m.Enemies(38, "range", 15, 4, 2, attackDelay: 1.5);
+        m.Enemies(38, "range", 15, 3, 2, attackDelay: 1.5);
         m.GateSet(46, ("multiply", 2), ("plus", 10));
-        m.Enemies(56, "melee", 5, 5, 3);
+        m.Enemies(56, "melee", 5, 3, 3);
+        m.GateSet(62, ("multiply", 3), ("plus", 10));
         return m.Goal(66);
     }
 
@@ -168,8 +169,8 @@ static class MapSet
         var bed = TrapKit.Spikes(m, 42, 45, -1.5, -4.5, kill: "Never");
         var saw = TrapKit.Shuttle(m, 43.5, 4.5, 1.0, 2.5, kill: "AllPosition");
         saw.Refs("triggerList", bed.Id);
-        m.Enemies(54, "melee", 6, 8, 3);
-        m.GateSet(62, ("plus", 12), ("multiply", 2));
+        m.Enemies(54, "melee", 6, 5, 3);
+        m.GateSet(62, ("plus", 12), ("multiply", 3));
         return m.Goal(70);
     }
 
@@ -183,7 +184,7 @@ static class MapSet
         m.GateSet(18, ("plus", 6), ("multiply", 3), ("multiply", 2));
         m.Enemies(30, "range", 16, 3, 3, attackDelay: 2);
         m.GateSet(38, ("multiply", 2), ("plus", 15));
-        m.Enemies(52, "boss", 28, 1, 60, width: 1.5, attackDelay: 0.5, maxEncount: 8);
+        m.Enemies(52, "boss", 28, 1, 35, width: 1.5, attackDelay: 0.5, maxEncount: 8);
         return m.BossGoal(64, BossWheel(9));
     }
 
@@ -201,7 +202,7 @@ static class MapSet
         m.GateSet(34, ("plus", 8), ("multiply", 2), ("multiply", 3));
         m.BonusZone(42, 120, S(0.2, "division", 2, Red), S(0.3, "plus", 10, Green), S(0.3, "multiply", 2, Orange), S(0.2, "minus", 10, Red));
         m.Enemies(52, "melee", 7, 10, 3);
-        m.GateSet(62, ("multiply", 2), ("plus", 20));
+        m.GateSet(62, ("multiply", 3), ("plus", 20));
         return m.Goal(70);
     }
 
@@ -214,32 +215,32 @@ static class MapSet
         var wall = TrapKit.Drop(m, 15, -8, -2.5, 3, 6, "LastPositionAndAlways", 10);
         wall.Refs("triggerList", left.Id);
         m.GateSet(24, ("multiply", 2), ("plus", 8), ("multiply", 3));
-        m.Enemies(36, "range", 17, 4, 3, attackDelay: 1.5, melee: true);
+        m.Enemies(36, "range", 17, 3, 2, attackDelay: 1.5, melee: true);
         m.LoneGate(44, 5.5, 2.0, "division", 3);
         m.LoneGate(44, 1.5, -4.5, "multiply", 2);
-        m.Enemies(56, "melee", 8, 10, 3);
-        m.GateSet(64, ("plus", 20), ("multiply", 2));
+        m.Enemies(56, "melee", 8, 5, 3);
+        m.GateSet(64, ("plus", 20), ("multiply", 3));
         return m.Goal(72);
     }
 
-    static MapPlan Map12() => Mixed(12, 6.2, zoneSkin: 9, melee: (10, 4), ranged: (4, 4), seed: 0);
-    static MapPlan Map13() => Mixed(13, 6.4, zoneSkin: 10, melee: (12, 4), ranged: (5, 4), seed: 1);
-    static MapPlan Map14() => BossMap(14, 6.4, bossSkin: 29, bossHp: 140, seed: 0);
-    static MapPlan Map15() => Mixed(15, 6.5, zoneSkin: 11, melee: (12, 5), ranged: (5, 5), seed: 2);
-    static MapPlan Map16() => Mixed(16, 6.5, zoneSkin: 12, melee: (14, 5), ranged: (6, 5), seed: 3);
-    static MapPlan Map17() => Mixed(17, 6.6, zoneSkin: 13, melee: (15, 5), ranged: (6, 5), seed: 4);
-    static MapPlan Map18() => Mixed(18, 6.6, zoneSkin: 14, melee: (16, 5), ranged: (6, 6), seed: 5);
-    static MapPlan Map19() => BossMap(19, 6.8, bossSkin: 30, bossHp: 200, seed: 1);
-    static MapPlan Map20() => Mixed(20, 6.8, zoneSkin: 0, melee: (16, 6), ranged: (7, 6), seed: 6);
-    static MapPlan Map21() => Mixed(21, 7, zoneSkin: 1, melee: (18, 6), ranged: (7, 6), seed: 7);
-    static MapPlan Map22() => Mixed(22, 7, zoneSkin: 2, melee: (18, 6), ranged: (8, 6), seed: 8);
-    static MapPlan Map23() => Mixed(23, 7.2, zoneSkin: 3, melee: (20, 6), ranged: (8, 6), seed: 9);
-    static MapPlan Map24() => BossMap(24, 7.2, bossSkin: 31, bossHp: 240, seed: 2);
-    static MapPlan Map25() => Mixed(25, 7.2, zoneSkin: 4, melee: (20, 7), ranged: (8, 7), seed: 10);
-    static MapPlan Map26() => Mixed(26, 7.4, zoneSkin: 5, melee: (22, 7), ranged: (9, 7), seed: 11);
-    static MapPlan Map27() => Mixed(27, 7.4, zoneSkin: 6, melee: (22, 7), ranged: (9, 7), seed: 12);
-    static MapPlan Map28() => Mixed(28, 7.5, zoneSkin: 7, melee: (24, 7), ranged: (10, 7), seed: 13);
-    static MapPlan Map29() => BossMap(29, 7.5, bossSkin: 32, bossHp: 280, seed: 3);
+    static MapPlan Map12() => Mixed(12, 6.2, zoneSkin: 9, melee: (8, 4), ranged: (4, 4), seed: 0);
+    static MapPlan Map13() => Mixed(13, 6.4, zoneSkin: 10, melee: (9, 4), ranged: (5, 4), seed: 1);
+    static MapPlan Map14() => BossMap(14, 6.4, bossSkin: 29, bossHp: 100, seed: 0);
+    static MapPlan Map15() => Mixed(15, 6.5, zoneSkin: 11, melee: (10, 4), ranged: (5, 5), seed: 2);
+    static MapPlan Map16() => Mixed(16, 6.5, zoneSkin: 12, melee: (10, 5), ranged: (6, 5), seed: 3);
+    static MapPlan Map17() => Mixed(17, 6.6, zoneSkin: 13, melee: (11, 5), ranged: (6, 5), seed: 4);
+    static MapPlan Map18() => Mixed(18, 6.6, zoneSkin: 14, melee: (12, 5), ranged: (6, 6), seed: 5);
+    static MapPlan Map19() => BossMap(19, 6.8, bossSkin: 30, bossHp: 120, seed: 1);
+    static MapPlan Map20() => Mixed(20, 6.8, zoneSkin: 0, melee: (12, 6), ranged: (7, 6), seed: 6);
+    static MapPlan Map21() => Mixed(21, 7, zoneSkin: 1, melee: (13, 6), ranged: (7, 6), seed: 7);
+    static MapPlan Map22() => Mixed(22, 7, zoneSkin: 2, melee: (14, 6), ranged: (8, 6), seed: 8);
+    static MapPlan Map23() => Mixed(23, 7.2, zoneSkin: 3, melee: (15, 6), ranged: (8, 6), seed: 9);
+    static MapPlan Map24() => BossMap(24, 7.2, bossSkin: 31, bossHp: 150, seed: 2);
+    static MapPlan Map25() => Mixed(25, 7.2, zoneSkin: 4, melee: (14, 7), ranged: (8, 7), seed: 10);
+    static MapPlan Map26() => Mixed(26, 7.4, zoneSkin: 5, melee: (14, 7), ranged: (9, 7), seed: 11);
+    static MapPlan Map27() => Mixed(27, 7.4, zoneSkin: 6, melee: (15, 7), ranged: (9, 7), seed: 12);
+    static MapPlan Map28() => Mixed(28, 7.5, zoneSkin: 7, melee: (15, 7), ranged: (10, 7), seed: 13);
+    static MapPlan Map29() => BossMap(29, 7.5, bossSkin: 32, bossHp: 180, seed: 3);
 
     /// <summary>
     /// A late map: growth gates, one of four hazard stretches (chosen by seed), archers shooting
@@ -259,7 +260,7 @@ static class MapSet
         m.LoneGate(x + 22, 5.5, 1.0, "minus", 10 + seed);
         m.LoneGate(x + 22, 0.0, -4.5, "plus", 10);
         m.Enemies(x + 32, "melee", zoneSkin, melee.Size, melee.Hp);
-        m.GateSet(x + 40, ("plus", 30), ("multiply", 2));
+        m.GateSet(x + 40, ("plus", 30), ("multiply", 2), ("multiply", 3));
         m.Floor(x, x + 52);
         m.Notes = $"hazards {Names[seed % Names.Length]} and {Names[(seed + 1) % Names.Length]}; archers {ranged.Size} x {ranged.Hp}, melee {melee.Size} x {melee.Hp}";
         return m.Goal(x + 47);
