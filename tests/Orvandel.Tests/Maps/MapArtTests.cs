@@ -123,9 +123,12 @@ public sealed class MapArtTests : IDisposable
     {
         var map = Build();
         var background = Art(map.GetChild(0), "Sprite/Background/Zone4");
-        Assert.Equal(15, background.Count);
-        Near(new Vector2(-10, -6), Union(background).Min);
-        Near(new Vector2(20, 6), Union(background).Max);
+        // Copies side by side from the map's start, each as tall as the camera can see, none past need.
+        var all = Union(background);
+        Near(new Vector2(-10, -9), all.Min);
+        Assert.Equal(10f, all.Max.Y, 3);
+        float copy = all.Size.X / background.Count;
+        Assert.True(all.Max.X >= 20f - 1e-3f && all.Max.X - copy < 20f, $"copies end at {all.Max.X}");
         Assert.All(background, b => Assert.Equal(MapDrawOrder.Background, b.SortingOrder));
 
         var goal = map.GetChild(MapTemplate.GoalChildIndex);

@@ -252,18 +252,26 @@ public sealed class MapTemplate
         return art.ToArray();
     }
 
+    // World heights the game camera can see at its widest (size 5 across a 9:16 canvas, over the lane's middle).
+    const float BackdropTop = 10f;
+    const float BackdropBottom = -9f;
+
     void PlanLayerArt(IReadOnlyList<MapLayer> layers)
     {
         foreach (var layer in layers)
         {
             if (layer.Is("Background") && Art.Background is { } bg)
             {
-                // Copies side by side along the whole map, each as tall as the map.
+                // Copies side by side along the whole map, each at least as tall as the camera's view,
+                // so no sky is missing above or below a map drawn only as high as its lane.
                 var offset = MapCoordinates.LayerOffset(layer);
-                float width = Map.PixelWidth / MapCoordinates.PixelsPerUnit, height = Map.PixelHeight / MapCoordinates.PixelsPerUnit;
+                float width = Map.PixelWidth / MapCoordinates.PixelsPerUnit;
+                float top = MathF.Max(MapCoordinates.OriginY, BackdropTop);
+                float bottom = MathF.Min(MapCoordinates.OriginY - Map.PixelHeight / MapCoordinates.PixelsPerUnit, BackdropBottom);
+                float height = top - bottom;
                 float copy = bg.Size.X * height / bg.Size.Y;
                 int count = Math.Max(1, (int)MathF.Ceiling(width / copy - 1e-4f));
-                var min = new Vector2(MapCoordinates.OriginX, MapCoordinates.OriginY - height) - offset;
+                var min = new Vector2(MapCoordinates.OriginX, bottom) - offset;
                 var art = new List<MapSpritePlacement>(count);
                 for (int i = 0; i < count; i++) MapArtPainter.Place(art, bg, min + new Vector2(i * copy, 0), new Vector2(copy, height), MapDrawOrder.Background);
                 layerArt[layer] = art.ToArray();
