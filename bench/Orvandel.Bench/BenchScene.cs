@@ -1,0 +1,126 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Orvandel.Platform;
+
+namespace Orvandel.Bench;
+
+/// <summary>
+/// The real game scene, signed in, on one of the bench maps with a squad of 300 heroes: what a frame
+/// of the game costs when the whole squad runs, or when it fights in an enemy group's area.
+/// </summary>
+public sealed class BenchScene : IDisposable
+{
+    public const int Heroes = 300;
+    const float WrapAt = 600f;
+    const float WrapBy = 500f;
+    const int FightHp = 1000;
+
+    readonly ScriptedPlatform platform;
+    readonly GameCore core;
+
+    public BenchScene(bool fight)
+    {
+        Host = new HeadlessHost(AssetsRoot());
+        platform = new ScriptedPlatform(Host.Engine);
+        core = GameScene.Create(Host.Engine, platform.Services);
+        var user = UserManager.instance!;
+        user.SetTutorial(1);
+        user.SetVibration(false);
+        core.BeginPlay();
+        Stage = BattleStage.instance!;
+        Squad = HeroGroup.instance!;
+
+        // The bench map stands in for the loaded one.
+        var engine = Host.Engine;
+        var project = TiledReader.ReadProjectFile(Path.Combine(engine.Assets.Root, "Prefab", "Stage", "BattleStage", "Orvandel.tiled-project"));
+        var template = MapLibrary.Load(engine, "Bench/" + (fight ? "Fight" : "Run"), MapFile(fight ? "BenchFight.tmj" : "BenchRun.tmj"), project, MapElementRegistry.Default);
+        Stage.NowMap?.Destroy();
+        Map = template.Build(Stage.stageField);
+        Squad.SetGoalLine(Map.GetChild(MapTemplate.GoalChildIndex).WorldPosition.X);
+        Squad.SetHeroSpeed(5f);
+        Squad.ActiveHero(MathType.plus, Heroes - Squad.HeroCount);
+        Host.RunSeconds(1f);
+
+        if (fight)
+        {
+            Group = Map.FindDeep("Archers")!.GetComponent<EnemyGroup>()!;
+            // The archers' volleys would end the fight at once; the bench measures the close combat.
+            Group.projectileAttackDelay = float.MaxValue;
+        }
+        Squad.GameStart();
+        Stage.StartTrap();
+        if (fight && !Host.RunUntil(() => Squad.GetBattleState() == HeroGroup.BattleState.Fight, 10f))
+            throw new InvalidOperationException($"the squad never reached the fight (state {Squad.GetBattleState()})");
+        // Into the steady part: running along, or pressed together and striking.
+        Host.RunSeconds(fight ? 3f : 1f);
+        if (Squad.HeroCount != Heroes) throw new InvalidOperationException($"the squad has {Squad.HeroCount} heroes, not {Heroes}");
+        Physics = engine.System<PhysicsWorld>();
+
+        // Where a frame of the fight leaves the heroes for the next physics step: the physics-only
+        // baseline solves exactly that crowd, step after step.
+        Frame();
+        fightInput = new Vector3[Squad.HeroCount];
+        for (int i = 0; i < fightInput.Length; i++) fightInput[i] = Squad.ActiveHeroes[i].Node.LocalPosition;
+    }
+
+    readonly Vector3[] fightInput;
+
+    public HeadlessHost Host { get; }
+    public BattleStage Stage { get; }
+    public HeroGroup Squad { get; }
+    public Node Map { get; }
+    public EnemyGroup? Group { get; }
+    public PhysicsWorld Physics { get; }
+
+    /// <summary>One whole frame of the game.</summary>
+    public void Frame()
+    {
+        Host.Engine.Step(Host.FrameTime);
+        Wrap();
+        // The fight goes on for as long as the bench runs, with hit points a label shows from its cached texts.
+        if (Group != null) Group.nowHp = FightHp;
+    }
+
+    /// <summary>
+    /// Only the physics world's step, with the same bodies and the same input a frame gives it: running,
+    /// the player object moves on as a frame moves it; fighting, the heroes stand where a frame of the
+    /// fight leaves them, pressing into each other.
+    /// </summary>
+    public void PhysicsOnly()
+    {
+        if (Group == null)
+        {
+            var player = Squad.PlayerObject!;
+            var p = player.LocalPosition;
+            player.LocalPosition = new Vector3(p.X + Squad.Speed * Host.FrameTime, p.Y, p.Z);
+            Wrap();
+        }
+        else
+        {
+            var heroes = Squad.ActiveHeroes;
+            for (int i = 0; i < fightInput.Length && i < heroes.Count; i++) heroes[i].Node.LocalPosition = fightInput[i];
+        }
+        Physics.Step(Host.Engine.Time);
+    }
+
+    // The run map is long but not endless: far along, the squad is carried back over the same ground.
+    void Wrap()
+    {
+        var player = Squad.PlayerObject!;
+        var p = player.LocalPosition;
+        if (p.X > WrapAt) player.LocalPosition = new Vector3(p.X - WrapBy, p.Y, p.Z);
+    }
+
+    // The repository's assets, wherever the build put the executable.
+    static string AssetsRoot([CallerFilePath] string here = "") =>
+        Path.GetFullPath(Path.Combine(Path.GetDirectoryName(here)!, "..", "..", "assets"));
+
+    static string MapFile(string name, [CallerFilePath] string here = "") =>
+        Path.Combine(Path.GetDirectoryName(here)!, "Maps", name);
+
+    public void Dispose()
+    {
+        core.Node.Destroy();
+        try { Directory.Delete(platform.DataFolder, true); } catch (IOException) { }
+    }
+}
