@@ -76,36 +76,12 @@ public sealed partial class Hero : Behaviour, IAnimationEventReceiver
     public void SetPosition(int _index)
     {
         index = _index;
-        float x = 0f, y = 0f;
-        if (_index >= 1)
-        {
-            int k = 1;
-            while (3 * k * (k + 1) < _index) k++;
-            int j = _index - 3 * k * (k - 1);
-            int e = (j - 1) / k;
-            int t = j - 1 - e * k;
-            float h = distance * root / 2f;
-            Corner(e, k, h, out float ax, out float ay);
-            Corner(e + 1, k, h, out float bx, out float by);
-            x = ax + t * (bx - ax) / k;
-            y = ay + t * (by - ay) / k;
-        }
+        // The same ring lattice as enemy units and volleys, at the squad's spacing.
+        HexLattice.Coordinates(_index, out float u, out float v);
+        float x = u * distance;
+        float y = v * distance * root / 2f;
         // Lower on the screen is drawn in front.
         movePosition = new Vector3(x, y, y - 10f);
-    }
-
-    static void Corner(int corner, int k, float h, out float x, out float y)
-    {
-        float d = distance;
-        switch (corner % 6)
-        {
-            case 0: x = -k * d; y = 0f; break;
-            case 1: x = -k * d / 2f; y = k * h; break;
-            case 2: x = k * d / 2f; y = k * h; break;
-            case 3: x = k * d; y = 0f; break;
-            case 4: x = k * d / 2f; y = -k * h; break;
-            default: x = -k * d / 2f; y = -k * h; break;
-        }
     }
 
     /// <summary>Puts a pooled hero into the squad at slot <paramref name="_index"/>; it walks there from the centre.</summary>
