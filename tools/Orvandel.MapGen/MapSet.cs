@@ -223,24 +223,24 @@ static class MapSet
         return m.Goal(72);
     }
 
-    static MapPlan Map12() => Mixed(12, 6.2, zoneSkin: 9, melee: (8, 4), ranged: (4, 4), seed: 0);
-    static MapPlan Map13() => Mixed(13, 6.4, zoneSkin: 10, melee: (9, 4), ranged: (5, 4), seed: 1);
-    static MapPlan Map14() => BossMap(14, 6.4, bossSkin: 29, bossHp: 100, seed: 0);
-    static MapPlan Map15() => Mixed(15, 6.5, zoneSkin: 11, melee: (10, 4), ranged: (5, 5), seed: 2);
-    static MapPlan Map16() => Mixed(16, 6.5, zoneSkin: 12, melee: (10, 5), ranged: (6, 5), seed: 3);
-    static MapPlan Map17() => Mixed(17, 6.6, zoneSkin: 13, melee: (11, 5), ranged: (6, 5), seed: 4);
-    static MapPlan Map18() => Mixed(18, 6.6, zoneSkin: 14, melee: (12, 5), ranged: (6, 6), seed: 5);
-    static MapPlan Map19() => BossMap(19, 6.8, bossSkin: 30, bossHp: 120, seed: 1);
-    static MapPlan Map20() => Mixed(20, 6.8, zoneSkin: 0, melee: (12, 6), ranged: (7, 6), seed: 6);
-    static MapPlan Map21() => Mixed(21, 7, zoneSkin: 1, melee: (13, 6), ranged: (7, 6), seed: 7);
-    static MapPlan Map22() => Mixed(22, 7, zoneSkin: 2, melee: (14, 6), ranged: (8, 6), seed: 8);
-    static MapPlan Map23() => Mixed(23, 7.2, zoneSkin: 3, melee: (15, 6), ranged: (8, 6), seed: 9);
-    static MapPlan Map24() => BossMap(24, 7.2, bossSkin: 31, bossHp: 150, seed: 2);
-    static MapPlan Map25() => Mixed(25, 7.2, zoneSkin: 4, melee: (14, 7), ranged: (8, 7), seed: 10);
-    static MapPlan Map26() => Mixed(26, 7.4, zoneSkin: 5, melee: (14, 7), ranged: (9, 7), seed: 11);
-    static MapPlan Map27() => Mixed(27, 7.4, zoneSkin: 6, melee: (15, 7), ranged: (9, 7), seed: 12);
-    static MapPlan Map28() => Mixed(28, 7.5, zoneSkin: 7, melee: (15, 7), ranged: (10, 7), seed: 13);
-    static MapPlan Map29() => BossMap(29, 7.5, bossSkin: 32, bossHp: 180, seed: 3);
+    static MapPlan Map12() => Mixed(12, 6.2, zoneSkin: 9, melee: (8, 6), ranged: (3, 3), seed: 0);
+    static MapPlan Map13() => Mixed(13, 6.4, zoneSkin: 10, melee: (10, 5), ranged: (3, 3), seed: 1);
+    static MapPlan Map14() => BossMap(14, 6.4, bossSkin: 29, bossHp: 80, seed: 0);
+    static MapPlan Map15() => Mixed(15, 6.5, zoneSkin: 11, melee: (11, 5), ranged: (3, 3), seed: 2);
+    static MapPlan Map16() => Mixed(16, 6.5, zoneSkin: 12, melee: (11, 5), ranged: (3, 3), seed: 3);
+    static MapPlan Map17() => Mixed(17, 6.6, zoneSkin: 13, melee: (12, 5), ranged: (3, 3), seed: 4);
+    static MapPlan Map18() => Mixed(18, 6.6, zoneSkin: 14, melee: (12, 5), ranged: (3, 4), seed: 5);
+    static MapPlan Map19() => BossMap(19, 6.8, bossSkin: 30, bossHp: 100, seed: 1);
+    static MapPlan Map20() => Mixed(20, 6.8, zoneSkin: 0, melee: (12, 6), ranged: (3, 4), seed: 6);
+    static MapPlan Map21() => Mixed(21, 7, zoneSkin: 1, melee: (12, 6), ranged: (3, 4), seed: 7);
+    static MapPlan Map22() => Mixed(22, 7, zoneSkin: 2, melee: (13, 6), ranged: (3, 4), seed: 8);
+    static MapPlan Map23() => Mixed(23, 7.2, zoneSkin: 3, melee: (13, 6), ranged: (3, 4), seed: 9);
+    static MapPlan Map24() => BossMap(24, 7.2, bossSkin: 31, bossHp: 110, seed: 2);
+    static MapPlan Map25() => Mixed(25, 7.2, zoneSkin: 4, melee: (13, 7), ranged: (3, 5), seed: 10);
+    static MapPlan Map26() => Mixed(26, 7.4, zoneSkin: 5, melee: (13, 7), ranged: (3, 5), seed: 11);
+    static MapPlan Map27() => Mixed(27, 7.4, zoneSkin: 6, melee: (14, 7), ranged: (3, 5), seed: 12);
+    static MapPlan Map28() => Mixed(28, 7.5, zoneSkin: 7, melee: (14, 7), ranged: (3, 5), seed: 13);
+    static MapPlan Map29() => BossMap(29, 7.5, bossSkin: 32, bossHp: 130, seed: 3);
 
     /// <summary>
     /// A late map: growth gates, one of four hazard stretches (chosen by seed), archers shooting
@@ -250,12 +250,12 @@ static class MapSet
     {
         var m = New(i, speed, "");
         m.Floor(-10, 6);
-        m.GateSet(1, ("multiply", 2), ("plus", 10 + seed));
+        m.GateSet(1, ("multiply", 3), ("multiply", 2));
         double x = Hazard(m, 6, seed);
         m.Floor(x, x + 6);
         m.GateSet(x + 3, ("plus", 15), ("multiply", 3), ("multiply", 2));
         x = Hazard(m, x + 6, seed + 1);
-        m.GateSet(x + 3, ("multiply", 2), ("plus", 25 + seed));
+        m.GateSet(x + 3, ("multiply", 2), ("multiply", 3));
         m.Enemies(x + 16, "range", 15 + (seed % 12), ranged.Size, ranged.Hp, attackDelay: 1.5, projectile: seed % 3);
         m.LoneGate(x + 22, 5.5, 1.0, "minus", 10 + seed);
         m.LoneGate(x + 22, 0.0, -4.5, "plus", 10);
@@ -329,7 +329,7 @@ static class MapSet
     {
         var m = New(i, speed, "");
         m.Floor(-10, 6);
-        m.GateSet(1, ("multiply", 2), ("plus", 12));
+        m.GateSet(1, ("multiply", 2), ("multiply", 3));
         double x = Hazard(m, 6, seed * 2 + 4);
         m.Floor(x, x + 12);
         m.GateSet(x + 3, ("plus", 20), ("multiply", 3), ("multiply", 2));

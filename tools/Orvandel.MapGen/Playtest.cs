@@ -15,12 +15,16 @@ static class Playtest
         Console.WriteLine($"played {results.Count} maps in {watch.Elapsed.TotalSeconds:0.0} s");
 
         File.WriteAllText(Path.Combine(root, "docs", "playtest-results.md"), PlaytestReport.Results(results));
-        var levels = Path.Combine(root, "docs", "levels.md");
-        var text = File.ReadAllText(levels);
-        int a = text.IndexOf(CurveStart, StringComparison.Ordinal), b = text.IndexOf(CurveEnd, StringComparison.Ordinal);
-        if (a < 0 || b < a) throw new InvalidOperationException("docs/levels.md lacks the curve markers");
-        text = text[..(a + CurveStart.Length)] + "\n" + PlaytestReport.Curve(results) + text[b..];
-        File.WriteAllText(levels, text);
+        Replace(Path.Combine(root, "docs", "levels.md"), CurveStart, CurveEnd, PlaytestReport.Curve(results));
         return results.TrueForAll(r => r.Cleared) ? 0 : 1;
+    }
+
+    /// <summary>Puts <paramref name="body"/> between two marker lines of a doc.</summary>
+    public static void Replace(string file, string start, string end, string body)
+    {
+        var text = File.ReadAllText(file);
+        int a = text.IndexOf(start, StringComparison.Ordinal), b = text.IndexOf(end, StringComparison.Ordinal);
+        if (a < 0 || b < a) throw new InvalidOperationException($"{file} lacks the markers {start} and {end}");
+        File.WriteAllText(file, text[..(a + start.Length)] + "\n" + body + text[b..]);
     }
 }

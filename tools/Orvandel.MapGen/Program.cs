@@ -27,6 +27,9 @@ static class Program
         }
     }
 
+    public const string MapsStart = "<!-- maps: written by the maps command -->";
+    public const string MapsEnd = "<!-- end of maps -->";
+
     static string FindRoot()
     {
         for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir != null; dir = dir.Parent)
@@ -46,6 +49,11 @@ static class Program
             csv.Append(CultureInfo.InvariantCulture, $"{plan.Index},{plan.Speed.ToString(CultureInfo.InvariantCulture)},{plan.Zone},{entrance},{(plan.Boss ? 1 : 0)}\n");
         }
         File.WriteAllText(Path.Combine(root, "assets", "Data", "CSV", "MapData.csv"), csv.ToString());
+
+        var table = new StringBuilder("| Map | Zone | Speed | Boss | Length | What it asks of the player |\n|---|---|---|---|---|---|\n");
+        foreach (var plan in MapSet.All())
+            table.Append(CultureInfo.InvariantCulture, $"| {plan.Index} | {plan.Zone} | {plan.Speed} | {(plan.Boss ? "yes" : "no")} | {plan.End + 10:0} | {plan.Notes} |\n");
+        Playtest.Replace(Path.Combine(root, "docs", "levels.md"), MapsStart, MapsEnd, table.ToString());
         Console.WriteLine($"wrote {MapSet.Count} maps to {folder}");
     }
 }

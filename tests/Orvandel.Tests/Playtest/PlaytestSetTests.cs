@@ -1,0 +1,51 @@
+using System.Runtime.CompilerServices;
+
+namespace Orvandel.Tests.Playtest;
+
+/// <summary>The shipped map set played by the bot as a player would: every map cleared from the levels the gold of the maps before it buys.</summary>
+public class PlaytestSetTests(PlaytestCampaignFixture campaign) : IClassFixture<PlaytestCampaignFixture>
+{
+    static string Docs(string name, [CallerFilePath] string here = "") =>
+        Path.GetFullPath(Path.Combine(Path.GetDirectoryName(here)!, "..", "..", "..", "docs", name));
+
+    [Fact]
+    public void Every_map_is_cleared_from_the_levels_the_gold_of_the_earlier_clears_buys()
+    {
+        var results = campaign.Results;
+        Assert.True(results.Count >= 30);
+        int earned = 0;
+        for (int i = 0; i < results.Count; i++)
+        {
+            var r = results[i];
+            Assert.True(r.Cleared, $"Map{i} was not cleared from start heroes {r.StartHeroLv}, reward {r.RewardUpLv}; most heroes {r.MostHeroes}");
+            Assert.True(r.HeroesAtGoal > 0);
+            Assert.True(PlaytestCampaign.CostOf(r.StartHeroLv, r.RewardUpLv) <= earned, $"Map{i}'s levels cost more than the {earned} gold earned before it");
+            Assert.Equal(r.Boss ? 0 : HeroGroup.GoldFor(r.RewardUpLv, r.HeroesAtGoal), r.Gold);
+            if (i > 0) Assert.True(r.StartHeroLv >= results[i - 1].StartHeroLv && r.RewardUpLv >= results[i - 1].RewardUpLv);
+            earned += r.Gold;
+        }
+        // A new player: one hero, no upgrades.
+        Assert.Equal((1, 0), (results[0].StartHeroLv, results[0].RewardUpLv));
+        // The curve climbs: the last maps are played with upgrades bought.
+        Assert.True(results[^1].StartHeroLv >= 4 && results[^1].RewardUpLv >= 2);
+        Assert.True(campaign.Elapsed < TimeSpan.FromMinutes(2), $"the set took {campaign.Elapsed} to play");
+    }
+
+    [Fact]
+    public void The_committed_results_and_curve_are_those_of_the_bot()
+    {
+        Assert.Equal(PlaytestReport.Results(campaign.Results), File.ReadAllText(Docs("playtest-results.md")));
+        Assert.Contains(PlaytestReport.Curve(campaign.Results), File.ReadAllText(Docs("levels.md")));
+    }
+
+    [Theory]
+    [InlineData(21)]
+    [InlineData(28)]
+    [InlineData(29)]
+    public void Later_maps_are_lost_without_the_upgrades(int map)
+    {
+        var r = PlaytestSession.Play(map, 1, 0);
+        Assert.False(r.Cleared, $"Map{map} was cleared with one start hero ({r.HeroesAtGoal} at the goal)");
+        Assert.True(campaign.Results[map].Cleared);
+    }
+}
