@@ -32,12 +32,11 @@ public class HeroTests
         var body = hero.Node.WorldPosition;
         Assert.Equal(-1f, body.Z);
         Assert.Equal(Hero.KeyDeath, hero.animator.CurrentStateName);
-        var player = w.Squad.PlayerObject!;
         var camera = w.Harness.Core.playerCamera.Node;
         // The camera looks at the body while the squad runs on.
         for (int i = 0; i < 20; i++)
         {
-            camera.LocalPosition = new Vector3(body.X - player.WorldPosition.X, 0, -100);
+            camera.WorldPosition = new Vector3(body.X, body.Y, camera.WorldPosition.Z);
             w.Step();
         }
         Assert.True(hero.Node.ActiveSelf);
