@@ -42,6 +42,26 @@ public class PlaytestBotTests
     }
 
     [Fact]
+    public void The_bots_look_and_steer_allocate_nothing_once_running()
+    {
+        using var w = new StageWorld("../../Playtest/Fixtures/PlaytestChoices.tmj", startHeroes: 20);
+        w.Step(2);
+        var bot = new PlaytestBot(w.Host.Engine, w.Squad, w.Stage.NowMap!, w.Host.FrameTime);
+        w.Start();
+        for (int i = 0; i < 30; i++) { bot.Tick(); w.Step(); }
+        long allocated = 0;
+        for (int i = 0; i < 60; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            bot.Tick();
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            w.Step();
+        }
+        Assert.Equal(HeroGroup.BattleState.Move, w.State);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void Spending_buys_the_cheaper_upgrade_first_and_stops_when_gold_runs_short()
     {
         // Start heroes 1 → 2 costs 100; then reward 0 → 1 costs 100 (cheaper than 200); 50 left.
