@@ -448,8 +448,8 @@ public sealed partial class HeroGroup : Behaviour
     }
 
     /// <summary>
-    /// The smallest integer not below (level × 0.1 + 1) × heroes, in whole numbers: in floats 1.3 × 10
-    /// comes out a hair above 13 and would pay 14.
+    /// The smallest integer not below (level × 0.1 + 1) × heroes, worked in whole tenths: in floats
+    /// 1.2 × 25 comes out a hair above 30 and would pay 31.
     /// </summary>
     public static int GoldFor(int rewardUpLevel, int heroes)
     {

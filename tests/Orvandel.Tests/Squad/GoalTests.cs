@@ -8,7 +8,7 @@ public class GoalTests
     [InlineData(10, 0, 10)]
     [InlineData(10, 5, 15)]
     [InlineData(37, 3, 49)] // 1.3 × 37 = 48.1
-    [InlineData(10, 3, 13)] // exactly 13, though 1.3f × 10 is a hair above it in floats
+    [InlineData(25, 2, 30)] // exactly 30, though (2 × 0.1 + 1) × 25 is 30.000002 in floats
     public void The_goal_pays_the_smallest_whole_gold_not_below_the_reward_up_share(int heroes, int level, int gold)
     {
         Assert.Equal(gold, HeroGroup.GoldFor(level, heroes));
