@@ -10,37 +10,17 @@ namespace Orvandel.Platform;
 /// A closed outline in the node's local units. Aether only solves convex polygons of up to eight
 /// corners, so a concave or larger outline is split into convex pieces on one body.
 /// </summary>
-public sealed class PolygonCollider : Collider
+public sealed class PolygonCollider : PointListCollider
 {
     const float MinArea = 1e-6f;
 
-    NVector2[] points = Array.Empty<NVector2>();
-
-    /// <summary>The outline's corners in order (either winding).</summary>
-    public IReadOnlyList<NVector2> Points => points;
-
-    public int PointCount => points.Length;
-
-    public NVector2 GetPoint(int index) => points[index];
-
-    /// <summary>Replaces the outline (copied) and rebuilds the shape.</summary>
-    public void SetPoints(ReadOnlySpan<NVector2> outline)
-    {
-        points = outline.ToArray();
-        ShapeChanged();
-    }
+    public PolygonCollider() : base(Array.Empty<NVector2>()) { }
 
     internal override void BuildShapes(float scaleX, float scaleY, bool mirrored, List<Shape> into)
     {
-        var vertices = new Vertices(points.Length);
-        for (int i = 0; i < points.Length; i++)
-        {
-            var p = ToBody(points[i], scaleX, scaleY, mirrored);
-            if (!float.IsFinite(p.X) || !float.IsFinite(p.Y)) return;
-            // Repeated corners (a closing point equal to the first, say) make Aether's polygons degenerate.
-            if (vertices.Count > 0 && TooClose(vertices[^1], p)) continue;
-            vertices.Add(p);
-        }
+        var vertices = BodyVertices(scaleX, scaleY, mirrored);
+        if (vertices == null) return;
+        // A closing point equal to the first would make the polygon degenerate.
         if (vertices.Count > 1 && TooClose(vertices[0], vertices[^1])) vertices.RemoveAt(vertices.Count - 1);
         AddPolygon(vertices, into);
     }
