@@ -67,7 +67,7 @@ public sealed partial class BattleUI : Behaviour
         UiLayout.Image(touchRect, null, new Color(0, 0, 0, 0), raycast: true);
         var touch = touchRect.Node.AddComponent<TouchArea>();
 
-        var gauge = UiLayout.Rect(root.Node, "NaviGauge", new Vector2(0.5f, 1f), new Vector2(0, -170), new Vector2(GaugeWidth + 24, GaugeHeight + 24));
+        var gauge = UiLayout.Rect(root.Node, "NaviGauge", new Vector2(0.5f, 1f), new Vector2(0, -205), new Vector2(GaugeWidth + 24, GaugeHeight + 24));
         var bar = UiLayout.Image(gauge, ArtPaths.GaugeBar, new Color(0.15f, 0.12f, 0.28f, 0.85f));
         bar.Sliced = true;
         var mask = UiLayout.Rect(gauge.Node, "Mask", new Vector2(0f, 0.5f), new Vector2(12, 0), new Vector2(0, GaugeHeight), new Vector2(0f, 0.5f));
@@ -76,7 +76,8 @@ public sealed partial class BattleUI : Behaviour
         var fill = UiLayout.Image(fillRect, ArtPaths.GaugeFill, new Color(1f, 0.78f, 0.2f, 1f));
         fill.Sliced = true;
 
-        var stageRect = UiLayout.Rect(root.Node, "TextStage", new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(600, 90));
+        // Both below the currency bar, which stays on screen through the run.
+        var stageRect = UiLayout.Rect(root.Node, "TextStage", new Vector2(0.5f, 1f), new Vector2(0, -305), new Vector2(600, 90));
         var stage = UiLayout.Text(stageRect, 64, Color.White);
 
         // The wheel of the bonus zones: hidden until a zone spins it, caption above the half-disc.

@@ -62,6 +62,8 @@ public sealed class RoullettePiece : Behaviour
     {
         var node = new Node("RoullettePiece", parent);
         var rt = node.AddComponent<RectTransform>();
+        // Anchored where its pivot is, so the hub sits on the wheel's hub even before anything moves the piece.
+        rt.SetAnchors(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f));
         rt.Pivot = new Vector2(0.5f, 0f);
         rt.SizeDelta = new Vector2(720f, 360f);
         var img = node.AddComponent<UiImage>();
