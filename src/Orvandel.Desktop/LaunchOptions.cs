@@ -1,3 +1,5 @@
+using Orvandel.Platform;
+
 namespace Orvandel.Desktop;
 
 /// <summary>
@@ -9,6 +11,8 @@ public sealed class LaunchOptions
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
     public const int DefaultScreenshotFrames = 120;
+    /// <summary>A pose is its own moment: the picture follows it after only a few frames.</summary>
+    public const int DefaultPoseFrames = 5;
 
     public string? ScreenshotPath { get; private set; }
     public int Frames { get; private set; } = DefaultScreenshotFrames;
@@ -24,6 +28,28 @@ public sealed class LaunchOptions
     /// <summary>A built-in check scene to show in place of the game ("renderer-check").</summary>
     public string? Scene { get; private set; }
 
+    /// <summary>A state of the game to drive to before the frames are counted (see <see cref="Poses"/>).</summary>
+    public string? Pose { get; private set; }
+
+    /// <summary>The device language the game sees, so a new record starts in it.</summary>
+    public Language? Language { get; private set; }
+
+    /// <summary>The locale tag of <see cref="Language"/>, as a device set to it reports.</summary>
+    public string? LanguageTag => Language switch
+    {
+        Orvandel.Language.English => "en-US",
+        Orvandel.Language.Japanese => "ja-JP",
+        Orvandel.Language.Korean => "ko-KR",
+        Orvandel.Language.ChineseTraditional => "zh-TW",
+        _ => null,
+    };
+
+    /// <summary>With a language given, the services describe a device set to it.</summary>
+    public void ApplyLanguage(PlatformServices services)
+    {
+        if (LanguageTag is { } tag) services.DeviceInfo = new DesktopDeviceInfo(() => tag, typeof(DesktopDeviceInfo).Assembly);
+    }
+
     /// <summary>Print at exit what the frames allocated once past their warm-up.</summary>
     public bool ReportAllocations { get; private set; }
 
@@ -33,7 +59,7 @@ public sealed class LaunchOptions
     public bool TakesScreenshot => ScreenshotPath != null;
 
     public static string Usage =>
-        "usage: Orvandel.Desktop [--size <w>x<h>] [--assets <folder>] [--report-allocations] [--tap <frame>]... [--scene renderer-check] [--screenshot <file.png> [--frames <n>]]";
+        "usage: Orvandel.Desktop [--size <w>x<h>] [--assets <folder>] [--report-allocations] [--tap <frame>]... [--scene renderer-check] [--pose <name>] [--language <English|Japanese|Korean|ChineseTraditional>] [--screenshot <file.png> [--frames <n>]]";
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -66,6 +92,17 @@ public sealed class LaunchOptions
                     o.Scene = value;
                     i++;
                     break;
+                case "--pose":
+                    string? poseError = value == null || value.StartsWith("--", StringComparison.Ordinal) ? "needs a name" : Poses.Check(value);
+                    if (poseError != null) { o.Error = "--pose " + poseError; break; }
+                    o.Pose = value;
+                    i++;
+                    break;
+                case "--language":
+                    if (!TryParseLanguage(value, out var language)) { o.Error = "--language needs one of English, Japanese, Korean, ChineseTraditional"; break; }
+                    o.Language = language;
+                    i++;
+                    break;
                 case "--report-allocations":
                     o.ReportAllocations = true;
                     break;
@@ -88,7 +125,23 @@ public sealed class LaunchOptions
             }
         }
         if (o.Error == null && framesGiven && o.ScreenshotPath == null) o.Error = "--frames only goes with --screenshot";
+        // A pose plays its own taps; frame-numbered taps would land somewhere else in it.
+        if (o.Error == null && o.Pose != null && (o.tapFrames.Count > 0 || o.Scene != null)) o.Error = "--pose goes with neither --tap nor --scene";
+        if (o.Pose != null && !framesGiven) o.Frames = DefaultPoseFrames;
         return o;
+    }
+
+    static bool TryParseLanguage(string? text, out Language language)
+    {
+        language = Orvandel.Language.English;
+        if (text == null) return false;
+        foreach (var l in Enum.GetValues<Language>())
+        {
+            if (!string.Equals(l.ToString(), text, StringComparison.OrdinalIgnoreCase)) continue;
+            language = l;
+            return true;
+        }
+        return false;
     }
 
     static bool TryParseSize(string? text, out int width, out int height)

@@ -34,6 +34,7 @@ public sealed class OrvandelGame : Game
     DesktopAppLifecycle? lifecycle;
     DesktopReachability? reachability;
     MonoGameAudioBackend? audio;
+    PoseDriver? pose;
     WorldRenderer world = null!;
     UiRenderer ui = null!;
     PrimitiveDrawer primitives = null!;
@@ -71,7 +72,7 @@ public sealed class OrvandelGame : Game
         Content.RootDirectory = AppContext.BaseDirectory;
     }
 
-    /// <summary>0 after a normal close; non-zero when start-up failed.</summary>
+    /// <summary>0 after a normal close; non-zero when start-up failed (4: a pose could not be reached).</summary>
     public int ExitCode { get; private set; }
 
     /// <summary>What stopped start-up, if anything.</summary>
@@ -97,9 +98,13 @@ public sealed class OrvandelGame : Game
             engine.Screen.Height = box.Height;
             pointers = new PointerRouter(engine.Input);
             engine.System<AudioSystem>().Backend = audio;
-            var services = DesktopServices.Create(engine, out lifecycle, out reachability);
+            if (options.Pose != null) pose = new PoseDriver(options.Pose, engine);
+            var services = DesktopServices.Create(engine, out lifecycle, out reachability, pose?.DataFolder);
+            options.ApplyLanguage(services);
+            pose?.Prepare(services);
             if (options.Scene == RendererCheckScene.Name) RendererCheckScene.Create(engine);
             else GameScene.Create(engine, services);
+            pose?.Begin();
         }
         catch (Exception e)
         {
@@ -135,18 +140,27 @@ public sealed class OrvandelGame : Game
 
         engine.Screen.Width = box.Width;
         engine.Screen.Height = box.Height;
-        ReadPointers();
+        if (pose == null || !pose.Driving) ReadPointers();
         ScriptedTaps();
         try
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
-            engine.Step(dt);
+            if (pose != null) pose.Step(dt);
+            else engine.Step(dt);
             allocations.AddUpdate(GC.GetAllocatedBytesForCurrentThread() - before);
         }
         catch (Exception e)
         {
             // The game should never throw mid-run; if it does, say so rather than vanish.
             Fail(StartupError.From(e, "Orvandel stopped"), e);
+            return;
+        }
+        if (pose?.Error != null)
+        {
+            Console.Error.WriteLine($"pose {pose.Name}: {pose.Error}");
+            ExitCode = 4;
+            finished = true;
+            Exit();
             return;
         }
         if (engine.QuitRequested) Exit();
@@ -312,7 +326,8 @@ public sealed class OrvandelGame : Game
         }
         GraphicsDevice.Viewport = full;
         base.Draw(gameTime);
-        framesDrawn++;
+        // With a pose, the frames count from the moment it is reached.
+        if (pose == null || pose.Reached) framesDrawn++;
 
         if (errorScreen != null) errorFrames++;
         // Pictures are taken a few frames in at the earliest: the first frame of a new window is
@@ -371,6 +386,7 @@ public sealed class OrvandelGame : Game
         audio?.Dispose();
         primitives?.Dispose();
         reachability?.Dispose();
+        pose?.Dispose();
         batch?.Dispose();
         base.UnloadContent();
     }
