@@ -1,0 +1,70 @@
+#!/usr/bin/env bash
+# Writes the pictures in docs/screenshots from the running game window: every screen in English
+# and in Japanese, and runs in three zones, a fight and a boss fight. Each picture is a pose of
+# the real game (see src/Orvandel.Desktop/Poses.cs), taken under a virtual X server, so the same
+# build gives the same pictures.
+#
+#   tools/screenshots.sh            all of them
+#   tools/screenshots.sh main boss  only these (file names without .png)
+#
+# Needs the .NET SDK, xvfb-run and xauth (apt-get install xvfb xauth).
+set -euo pipefail
+
+root=$(cd "$(dirname "$0")/.." && pwd)
+out=$root/docs/screenshots
+
+# file name, pose, further switches
+shots=(
+  "title title"
+  "main main"
+  "shop shop"
+  "options options"
+  "popup popup"
+  "fail fail"
+  "clear clear"
+  "bossclear bossclear"
+  "special special"
+  "title-ja title --language Japanese"
+  "main-ja main --language Japanese"
+  "shop-ja shop --language Japanese"
+  "options-ja options --language Japanese"
+  "popup-ja popup --language Japanese"
+  "fail-ja fail --language Japanese"
+  "clear-ja clear --language Japanese"
+  "bossclear-ja bossclear --language Japanese"
+  "special-ja special --language Japanese"
+  "zone-a zone:1"
+  "zone-b zone:4"
+  "zone-c zone:11"
+  "fight fight"
+  "boss boss"
+)
+
+if [ "${1:-}" = "--in-x" ]; then
+  # Second stage, inside one virtual X server for all the windows.
+  exe=$2
+  shift 2
+  wanted=" $* "
+  for shot in "${shots[@]}"; do
+    read -r name pose extra <<<"$shot"
+    if [ "$wanted" != "  " ] && [[ $wanted != *" $name "* ]]; then continue; fi
+    echo "$name.png"
+    # shellcheck disable=SC2086 # the extra switches are words
+    dotnet "$exe" --pose "$pose" $extra --size 540x960 --screenshot "$out/$name.png" >/dev/null
+  done
+  exit 0
+fi
+
+command -v xvfb-run >/dev/null || { echo "xvfb-run is missing (apt-get install xvfb xauth)" >&2; exit 1; }
+for name in "$@"; do
+  found=no
+  for shot in "${shots[@]}"; do [ "${shot%% *}" = "$name" ] && found=yes; done
+  [ $found = yes ] || { echo "no picture is called '$name'" >&2; exit 2; }
+done
+
+build=$(mktemp -d)
+trap 'rm -rf "$build"' EXIT
+dotnet build "$root/src/Orvandel.Desktop" -c Release --artifacts-path "$build" -nologo -v quiet
+exe=$build/bin/Orvandel.Desktop/release/Orvandel.Desktop.dll
+mkdir -p "$out"
+xvfb-run -a -s "-screen 0 1280x1024x24" "$0" --in-x "$exe" "$@"
