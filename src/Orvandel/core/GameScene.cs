@@ -10,7 +10,7 @@ namespace Orvandel;
 public static class GameScene
 {
     /// <summary>Where the view's centre sits relative to the player object: behind it and over the lane's middle.</summary>
-    public static readonly Vector3 CameraRigOffset = new(-2.2f, 0.5f, 0f);
+    public static readonly Vector3 CameraRigOffset = new(-1.5f, 0.5f, 0f);
 
     public static GameCore Create(Engine engine, PlatformServices? services = null)
     {

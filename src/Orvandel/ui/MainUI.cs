@@ -359,7 +359,7 @@ public sealed class MainUI : Behaviour
             imgStageBoss[i] = UiLayout.Image(boss, ArtPaths.IconBoss, Color.White);
         }
 
-        var prompt = UiLayout.Text(UiLayout.Rect(root.Node, "TextStartTouch", new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(960, 150)), 92, Color.White);
+        var prompt = UiLayout.Text(UiLayout.Rect(root.Node, "TextStartTouch", new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(960, 150)), 92, Color.White);
 
         var optionRt = UiLayout.Rect(root.Node, "BtnOption", new Vector2(1f, 1f), new Vector2(-28, -28), new Vector2(128, 128), new Vector2(1f, 1f));
         var optionImg = UiLayout.Image(optionRt, ArtPaths.ButtonRound, new Color(0.35f, 0.45f, 0.7f, 1f), raycast: true);
