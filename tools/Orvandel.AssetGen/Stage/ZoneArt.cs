@@ -287,6 +287,20 @@ public static class ZoneArt
         using var c = new SKCanvas(bmp);
         using (var sky = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, H * 0.75f), [t.SkyTop, t.SkyBottom], SKShaderTileMode.Clamp))
         using (var p = new SKPaint { Shader = sky }) c.DrawRect(0, 0, W, H, p);
+        // Copies of the backdrop stand side by side along the run: everything is drawn three times,
+        // a width apart, from the same seed, so whatever crosses one edge comes back in at the other.
+        for (int copy = -1; copy <= 1; copy++)
+        {
+            c.Save();
+            c.Translate(copy * W, 0);
+            Scenery(c, t, zone, W, H);
+            c.Restore();
+        }
+        return bmp;
+    }
+
+    static void Scenery(SKCanvas c, ZoneTheme t, int zone, int W, int H)
+    {
         var rng = new Rng(3000 + (ulong)zone);
         bool night = t.Pattern is GroundPattern.Castle or GroundPattern.Crystal;
         if (night)
@@ -306,7 +320,6 @@ public static class ZoneArt
                 MotifPainter.Cloud(c, rng.Range(40, W - 40), rng.Range(80, 420), rng.Range(110, 170), Pal.Alpha(Pal.White, 0.92f), 2.5f);
         }
         Horizon(c, t, W, H, rng);
-        return bmp;
     }
 
     static void Horizon(SKCanvas c, ZoneTheme t, int w, int h, Rng rng)
