@@ -54,7 +54,6 @@ public class GameCoreTests
         Assert.False(File.Exists(g.SavePath));
         g.Step();
         Assert.True(File.Exists(g.SavePath));
-        var written = File.GetLastWriteTimeUtc(g.SavePath);
         var record = SaveManager.instance!.LoadData();
         Assert.Equal(12, record.gold.Value);
         Assert.Equal(3, record.gem.Value);
@@ -64,7 +63,6 @@ public class GameCoreTests
         g.Step(2);
         Assert.False(File.Exists(g.SavePath));
         Assert.Null(g.Core.PendingSave);
-        _ = written;
     }
 
     [Fact]
