@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Orvandel.Platform;
+using Orvandel.Testing;
 
 namespace Orvandel.Bench;
 

@@ -43,7 +43,7 @@ public sealed class PoseDriver : IDisposable
     public bool Driving => Error == null && (script != null || bot != null);
 
     /// <summary>A documentation run opens no browser: the web addresses are only noted.</summary>
-    public void Prepare(PlatformServices services) => services.WebOpener = new ScriptedWebOpener();
+    public void Prepare(PlatformServices services) => services.WebOpener = new PoseWebOpener();
 
     /// <summary>Starts the script; call once the game scene exists.</summary>
     public void Begin() => script = Poses.Script(Name, this).GetEnumerator();

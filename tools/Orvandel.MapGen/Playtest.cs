@@ -1,3 +1,5 @@
+using Orvandel.Testing;
+
 namespace Orvandel.MapGen;
 
 /// <summary>Plays the set with the bot as a player would and writes the curve and the results into docs/.</summary>

@@ -113,7 +113,7 @@ public class PoseTests : IDisposable
                     Assert.True(user.GetReviewed());
                     Assert.Equal(230 + OptionUI.ReviewReward, user.GetGem());
                     // The review's address was noted, not opened in a browser.
-                    Assert.Single(((ScriptedWebOpener)PlatformServices.Current!.WebOpener!).Opened);
+                    Assert.Single(((PoseWebOpener)PlatformServices.Current!.WebOpener!).Opened);
                     break;
                 case "fail":
                     Assert.True(result.Node.ActiveSelf);

@@ -1,4 +1,6 @@
-namespace Orvandel.Platform;
+using Orvandel.Platform;
+
+namespace Orvandel.Testing;
 
 /// <summary>
 /// A full set of scripted services installed on an engine, with typed access for the test.

@@ -1,4 +1,4 @@
-namespace Orvandel;
+namespace Orvandel.Testing;
 
 /// <summary>One bot run of one map.</summary>
 public sealed record PlaytestResult(

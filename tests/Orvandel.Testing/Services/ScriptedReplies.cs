@@ -1,4 +1,6 @@
-namespace Orvandel.Platform;
+using Orvandel.Platform;
+
+namespace Orvandel.Testing;
 
 /// <summary>
 /// The answers of a scripted service: delivered through the main-thread queue (so in the next

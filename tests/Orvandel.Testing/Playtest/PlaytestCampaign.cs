@@ -1,4 +1,4 @@
-namespace Orvandel;
+namespace Orvandel.Testing;
 
 /// <summary>
 /// The map set played in order as a player would: each map from the upgrade levels bought so far with

@@ -1,4 +1,6 @@
-namespace Orvandel.Platform;
+using Orvandel.Platform;
+
+namespace Orvandel.Testing;
 
 /// <summary>Analytics for tests: records every event with its parameters.</summary>
 public sealed class ScriptedAnalytics : IAnalytics

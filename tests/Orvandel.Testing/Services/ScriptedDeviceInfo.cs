@@ -1,4 +1,6 @@
-namespace Orvandel.Platform;
+using Orvandel.Platform;
+
+namespace Orvandel.Testing;
 
 /// <summary>A device as the test describes it; counts vibrations.</summary>
 public sealed class ScriptedDeviceInfo : IDeviceInfo

@@ -1,6 +1,6 @@
 using Orvandel.Platform;
 
-namespace Orvandel;
+namespace Orvandel.Testing;
 
 /// <summary>
 /// Plays one map headless: the real game scene with scripted services, the player record set to the

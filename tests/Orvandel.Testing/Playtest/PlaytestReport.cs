@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Orvandel;
+namespace Orvandel.Testing;
 
 /// <summary>The bot's results as the markdown tables the docs keep.</summary>
 public static class PlaytestReport

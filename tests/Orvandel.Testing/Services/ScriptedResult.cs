@@ -1,4 +1,4 @@
-namespace Orvandel.Platform;
+namespace Orvandel.Testing;
 
 /// <summary>How a scripted service answers its next requests.</summary>
 public enum ScriptedResult

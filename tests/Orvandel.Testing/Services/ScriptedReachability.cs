@@ -1,4 +1,6 @@
-namespace Orvandel.Platform;
+using Orvandel.Platform;
+
+namespace Orvandel.Testing;
 
 /// <summary>Internet reachability as the test sets it.</summary>
 public sealed class ScriptedReachability : IReachability

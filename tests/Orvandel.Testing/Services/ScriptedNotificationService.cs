@@ -1,4 +1,6 @@
-namespace Orvandel.Platform;
+using Orvandel.Platform;
+
+namespace Orvandel.Testing;
 
 /// <summary>Local notifications for tests: keeps the registered channels and what is scheduled now.</summary>
 public sealed class ScriptedNotificationService : INotificationService

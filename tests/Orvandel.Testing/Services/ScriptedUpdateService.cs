@@ -1,4 +1,6 @@
-namespace Orvandel.Platform;
+using Orvandel.Platform;
+
+namespace Orvandel.Testing;
 
 /// <summary>An update service for tests: the info request and the update flow answer as set; calls are recorded.</summary>
 public sealed class ScriptedUpdateService : IUpdateService

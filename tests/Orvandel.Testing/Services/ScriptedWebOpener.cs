@@ -1,4 +1,6 @@
-namespace Orvandel.Platform;
+using Orvandel.Platform;
+
+namespace Orvandel.Testing;
 
 /// <summary>Records the addresses the game asked to open.</summary>
 public sealed class ScriptedWebOpener : IWebOpener

@@ -1,4 +1,6 @@
-namespace Orvandel.Platform;
+using Orvandel.Platform;
+
+namespace Orvandel.Testing;
 
 /// <summary>App lifecycle for tests: the test sends the app away and back; quitting is recorded.</summary>
 public sealed class ScriptedAppLifecycle : IAppLifecycle
