@@ -32,6 +32,8 @@ public sealed class Picture
         }
     }
 
+    public byte Alpha(int x, int y) => rgba[(y * Width + x) * 4 + 3];
+
     public bool IsBlack(int x, int y) => this[x, y] == (0, 0, 0);
 
     /// <summary>Whether every pixel of the columns x0..x1 (inclusive) is black.</summary>

@@ -85,6 +85,8 @@ public static class ZoneArt
             }
             c.DrawLine(0, row * cell, s, row * cell, grout);
         }
+        // The bottom edge carries the other half of the top row's grout, so stacked tiles share one line.
+        c.DrawLine(0, s, s, s, grout);
         if (!brick)
         {
             using var inlay = Ink.Fill(t.Accent);
@@ -224,8 +226,9 @@ public static class ZoneArt
         {
             float y = 42 + i * 26;
             using var line = new SKPath();
-            line.MoveTo(0, y);
-            for (int x = 32; x <= W; x += 32) line.LineTo(x, y + (x % 64 == 0 ? 4 : -3));
+            // A zigzag of whole periods that starts a period before the picture and ends one past it.
+            line.MoveTo(-64, y + 4);
+            for (int x = -32; x <= W + 64; x += 32) line.LineTo(x, y + (x % 64 == 0 ? 4 : -3));
             c.DrawPath(line, strata);
         }
         for (int i = 0; i < 7; i++)
@@ -233,14 +236,15 @@ public static class ZoneArt
             float x = rng.Range(0, W), y = rng.Range(40, H - 20), r = rng.Range(5, 10);
             Wrapped(c, W, H, (ox, _) => { using var s = Ink.Oval(x + ox, y, r * 1.3f, r); Ink.Part(c, s, Pal.Mix(t.SideTop, t.SideDeep, 0.3f), 0.3f, 0.3f, 1.6f); }, wrapY: false);
         }
-        // The ground's lip hangs over the cliff in round scallops, ending on whole scallops at both edges.
+        // The ground's lip hangs over the cliff in round scallops, a whole number across the width.
+        // The shape runs a scallop past both edges so its outline has no side to draw at the seam.
         using var lip = new SKPath();
-        lip.MoveTo(0, 0);
-        lip.LineTo(W, 0);
-        lip.LineTo(W, 16);
         const int scallops = 8;
         float sw = W / (float)scallops;
-        for (int i = scallops - 1; i >= 0; i--)
+        lip.MoveTo(-sw, -8);
+        lip.LineTo(W + sw, -8);
+        lip.LineTo(W + sw, 17);
+        for (int i = scallops; i >= -1; i--)
             lip.ArcTo(new SKRect(i * sw, 6, (i + 1) * sw, 28), 0, 180, false);
         lip.Close();
         using (var o = Ink.Stroke(Pal.Outline, 4)) c.DrawPath(lip, o);
@@ -263,13 +267,15 @@ public static class ZoneArt
         }
         using (var drop = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(22, 0), [Pal.Outline.WithAlpha(0), Pal.Alpha(Pal.Outline, 0.35f)], SKShaderTileMode.Clamp))
         using (var p = new SKPaint { Shader = drop }) c.DrawRect(0, 0, 22, H, p);
+        // Whole bumps down the height, the shape running a bump past the top and bottom so its
+        // outline draws no line across the seam where the edges stack.
         using var rim = new SKPath();
-        rim.MoveTo(W, 0);
-        rim.LineTo(22, 0);
         const int bumps = 4;
         float bh = H / (float)bumps;
-        for (int i = 0; i < bumps; i++) rim.ArcTo(new SKRect(12, i * bh, 32, (i + 1) * bh), 270, -180, false);
-        rim.LineTo(W, H);
+        rim.MoveTo(W + 8, -bh);
+        rim.LineTo(22, -bh);
+        for (int i = -1; i <= bumps; i++) rim.ArcTo(new SKRect(12, i * bh, 32, (i + 1) * bh), 270, -180, false);
+        rim.LineTo(W + 8, H + bh);
         rim.Close();
         using (var o = Ink.Stroke(Pal.Outline, 5)) c.DrawPath(rim, o);
         using (var f = Ink.Fill(t.Ground)) c.DrawPath(rim, f);
@@ -287,26 +293,53 @@ public static class ZoneArt
         using var c = new SKCanvas(bmp);
         using (var sky = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, H * 0.75f), [t.SkyTop, t.SkyBottom], SKShaderTileMode.Clamp))
         using (var p = new SKPaint { Shader = sky }) c.DrawRect(0, 0, W, H, p);
-        // Copies of the backdrop stand side by side along the run: everything is drawn three times,
-        // a width apart, from the same seed, so whatever crosses one edge comes back in at the other.
-        for (int copy = -1; copy <= 1; copy++)
+        // Copies of the backdrop stand side by side along the run. Each layer is drawn three times,
+        // a width apart and from the same seed, before the next layer starts: whatever crosses one
+        // edge comes back in at the other, and a far hill of the next copy never lands on a near tree.
+        ulong seed = 3000 + (ulong)zone * 16;
+        bool night = t.Pattern is GroundPattern.Castle or GroundPattern.Crystal;
+        Repeated(c, W, seed, rng => Sky(c, t, night, W, H, rng));
+        float farY = H * 0.7f, nearY = H * 0.86f;
+        Repeated(c, W, seed + 1, rng =>
         {
-            c.Save();
-            c.Translate(copy * W, 0);
-            Scenery(c, t, zone, W, H);
-            c.Restore();
+            for (int i = 0; i < 5; i++) MotifPainter.Hill(c, i * 140 - 20 + rng.Range(-20, 20), farY + 40, 260, 120 + rng.Range(0, 60), t.Far, HorizonLine);
+        });
+        using (var band = Ink.Fill(t.Far)) c.DrawRect(0, farY + 40, W, H - farY, band);
+        Repeated(c, W, seed + 2, rng => NearMotifs(c, t, nearY, rng));
+        using (var ground = Ink.Fill(t.Near)) c.DrawRect(0, nearY, W, H - nearY, ground);
+        using (var edge = Ink.Stroke(Pal.Outline, HorizonLine * 2, SKStrokeCap.Butt)) c.DrawLine(-W, nearY, 2 * W, nearY, edge);
+        if (t.Pattern == GroundPattern.Beach)
+        {
+            using var sea = Ink.Fill(t.Far);
+            c.DrawRect(0, nearY - 60, W, 60, sea);
+            // A whole number of waves across the width, so the foam runs on into the next copy.
+            const float wave = 60;
+            using var foam = Ink.Stroke(Pal.Alpha(Pal.White, 0.8f), 4);
+            for (float x = -wave; x < W + wave; x += wave) c.DrawArc(new SKRect(x, nearY - 66, x + wave, nearY - 50), 200, 140, false, foam);
         }
         return bmp;
     }
 
-    static void Scenery(SKCanvas c, ZoneTheme t, int zone, int W, int H)
+    const float HorizonLine = 3f;
+
+    /// <summary>Draws one layer at the copies left of, on and right of the picture, each from the same seed.</summary>
+    static void Repeated(SKCanvas c, int w, ulong seed, Action<Rng> draw)
     {
-        var rng = new Rng(3000 + (ulong)zone);
-        bool night = t.Pattern is GroundPattern.Castle or GroundPattern.Crystal;
+        for (int copy = -1; copy <= 1; copy++)
+        {
+            c.Save();
+            c.Translate(copy * w, 0);
+            draw(new Rng(seed));
+            c.Restore();
+        }
+    }
+
+    static void Sky(SKCanvas c, ZoneTheme t, bool night, int w, int h, Rng rng)
+    {
         if (night)
         {
             using var star = Ink.Fill(Pal.Alpha(Pal.White, 0.85f));
-            for (int i = 0; i < 40; i++) c.DrawCircle(rng.Range(0, W), rng.Range(0, H * 0.55f), rng.Range(1, 2.6f), star);
+            for (int i = 0; i < 40; i++) c.DrawCircle(rng.Range(0, w), rng.Range(0, h * 0.55f), rng.Range(1, 2.6f), star);
             Ink.SoftGlow(c, 400, 170, 110, Pal.Alpha(Pal.Hex("#fff4c8"), 0.35f));
             using var moon = Ink.Circle(400, 170, 46);
             Ink.Part(c, moon, Pal.Hex("#fff4c8"), 0.15f, 0.2f, 3);
@@ -317,17 +350,13 @@ public static class ZoneArt
             using var sun = Ink.Circle(130, 160, 52);
             Ink.Part(c, sun, Pal.Hex("#fff0a0"), 0.1f, 0.3f, 3);
             for (int i = 0; i < 4; i++)
-                MotifPainter.Cloud(c, rng.Range(40, W - 40), rng.Range(80, 420), rng.Range(110, 170), Pal.Alpha(Pal.White, 0.92f), 2.5f);
+                MotifPainter.Cloud(c, rng.Range(40, w - 40), rng.Range(80, 420), rng.Range(110, 170), Pal.Alpha(Pal.White, 0.92f), 2.5f);
         }
-        Horizon(c, t, W, H, rng);
     }
 
-    static void Horizon(SKCanvas c, ZoneTheme t, int w, int h, Rng rng)
+    static void NearMotifs(SKCanvas c, ZoneTheme t, float nearY, Rng rng)
     {
-        const float line = 3f;
-        float farY = h * 0.7f, nearY = h * 0.86f;
-        for (int i = 0; i < 5; i++) MotifPainter.Hill(c, i * 140 - 20 + rng.Range(-20, 20), farY + 40, 260, 120 + rng.Range(0, 60), t.Far, line);
-        using (var band = Ink.Fill(t.Far)) c.DrawRect(0, farY + 40, w, h - farY, band);
+        const float line = HorizonLine;
         for (int i = 0; i < 6; i++)
         {
             float x = 20 + i * 100 + rng.Range(-20, 20);
@@ -346,15 +375,6 @@ public static class ZoneArt
                 case GroundPattern.Marble: MotifPainter.Pillar(c, x, nearY, size * 1.2f, t.Near, line); break;
                 case GroundPattern.Castle: MotifPainter.Tower(c, x, nearY, size * 1.4f, t.Near, Pal.Hex("#4a3a6a"), Pal.Hex("#ffd84a"), line); break;
             }
-        }
-        using (var ground = Ink.Fill(t.Near)) c.DrawRect(0, nearY, w, h - nearY, ground);
-        using (var edge = Ink.Stroke(Pal.Outline, line * 2)) c.DrawLine(0, nearY, w, nearY, edge);
-        if (t.Pattern == GroundPattern.Beach)
-        {
-            using var sea = Ink.Fill(t.Far);
-            c.DrawRect(0, nearY - 60, w, 60, sea);
-            using var foam = Ink.Stroke(Pal.Alpha(Pal.White, 0.8f), 4);
-            for (int x = 0; x < w; x += 60) c.DrawArc(new SKRect(x, nearY - 66, x + 60, nearY - 50), 200, 140, false, foam);
         }
     }
 
