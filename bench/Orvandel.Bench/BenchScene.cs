@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using Orvandel.Platform;
 using Orvandel.Testing;
+using Orvandel.Platform.Tiled;
 
 namespace Orvandel.Bench;
 

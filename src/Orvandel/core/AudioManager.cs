@@ -3,7 +3,7 @@ using Orvandel.Platform;
 namespace Orvandel;
 
 /// <summary>Background music without pause, the shared effect sources, and the two volume settings.</summary>
-public sealed partial class AudioManager
+public sealed class AudioManager
 {
     public static AudioManager? instance;
 
@@ -63,7 +63,7 @@ public sealed partial class AudioManager
         {
             foreach (var s in audioSFX) s.Volume = volume;
         }
-        StageTrapVolume(volume);
+        BattleStage.instance?.SetTrapAudioSFX(volume);
         UserManager.instance?.SetAudioSFX(volume);
     }
 
@@ -73,9 +73,19 @@ public sealed partial class AudioManager
         audioSFX[index].Play();
     }
 
-    // The squad and the battle stage arrive with the run; they pass the volume on to heroes and traps.
-    static partial void HeroGroupVolume(float volume);
-    static partial void StageTrapVolume(float volume);
+    static void HeroGroupVolume(float volume)
+    {
+        var squad = HeroGroup.instance;
+        if (squad != null)
+        {
+            squad.SetAudioSFX(volume);
+            return;
+        }
+        // Before the first run there is no squad yet; the pooled heroes still take the volume.
+        var heroes = ObjectPoolManager.instance?.GetHeroAll();
+        if (heroes == null) return;
+        for (int i = 0; i < heroes.Count; i++) heroes[i].SetAudioSFX(volume);
+    }
 
     public void Destroy()
     {

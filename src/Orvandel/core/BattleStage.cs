@@ -4,8 +4,8 @@ namespace Orvandel;
 
 /// <summary>
 /// The run's stage, made once after sign-in: owns the squad, loads one map at a time under the stage
-/// field, prepares each new run and keeps the registries through which a hero finds the element
-/// behind a collider by the collider node's object id.
+/// field and prepares each new run. The registries through which a hero finds the element behind a
+/// collider by the collider node's object id are in BattleStage.Registries.cs.
 /// </summary>
 public sealed partial class BattleStage : Stage
 {
@@ -15,6 +15,7 @@ public sealed partial class BattleStage : Stage
     public Node playerObject;
     public Node projectileList;
     public HeroGroup heroGroup;
+    public BossReward? bossReward;
 
     Node? nowMap;
     ObjectPoolManager? objectPoolManager;
@@ -28,9 +29,9 @@ public sealed partial class BattleStage : Stage
     public BattleStage(Node root)
     {
         engine = root.Engine;
-        stageField = root.GetChild(0);
-        playerObject = root.GetChild(1);
-        projectileList = root.GetChild(2);
+        stageField = root.GetChild(GameScene.StageFieldChild);
+        playerObject = root.GetChild(GameScene.PlayerObjectChild);
+        projectileList = root.GetChild(GameScene.ProjectileListChild);
         instance = this;
         objectPoolManager = ObjectPoolManager.instance;
 
@@ -73,13 +74,7 @@ public sealed partial class BattleStage : Stage
     public void ResetStage()
     {
         heroGroup.AllReset();
-        RemoveAllProjectileGroup();
-        ClearTraps();
-        ClearGates();
-        ClearEnemyGroups();
-        ClearEnemies();
-        ClearBonuses();
-        ClearJumpPads();
+        ClearRegistries();
         UIManager.instance?.SetActiveMain(true);
     }
 
@@ -99,7 +94,7 @@ public sealed partial class BattleStage : Stage
         if (template == null) return;
         nowMap = template.Instantiate(stageField);
 
-        var goal = nowMap.ChildCount > 6 ? nowMap.GetChild(6) : null;
+        var goal = nowMap.ChildCount > MapTemplate.GoalChildIndex ? nowMap.GetChild(MapTemplate.GoalChildIndex) : null;
         if (goal != null) heroGroup.SetGoalLine(goal.WorldPosition.X);
         heroGroup.SetHeroSpeed(ResourceManager.instance!.GetMapSpeed(mapIndex));
         LoadBossReward(goal);
@@ -107,35 +102,30 @@ public sealed partial class BattleStage : Stage
 
     public int GetMapIndex() => mapIndex;
 
-    // Each kind of stage element keeps its registry in its own part of this class.
-    partial void RemoveAllProjectileGroup();
-    partial void ClearTraps();
-    partial void ClearGates();
-    partial void ClearEnemyGroups();
-    partial void ClearEnemies();
-    partial void ClearBonuses();
-    partial void ClearJumpPads();
-    partial void LoadBossReward(Node? goal);
+    void LoadBossReward(Node? goal)
+    {
+        bossReward = goal?.GetComponent<BossReward>();
+        if (bossReward != null) RoulletteData.LayOut(bossReward.roulletData);
+    }
+
+    public BossReward? GetBossReward() => bossReward;
 
     /// <summary>The run has begun: every trap of the map wakes its sound, in list order.</summary>
-    public void StartTrap() => StartTraps();
+    public void StartTrap()
+    {
+        for (int i = 0; i < trapList.Count; i++) trapList[i].GameStart();
+    }
 
-    public void SetTrapAudioSFX(float volume) => SetTrapsVolume(volume);
-
-    partial void StartTraps();
-    partial void SetTrapsVolume(float volume);
+    public void SetTrapAudioSFX(float volume)
+    {
+        for (int i = 0; i < trapList.Count; i++) trapList[i].SetAudioSFX(volume);
+    }
 
     /// <summary>The stage goes with the scene (not when a newer stage replaces it).</summary>
     public void Destroy()
     {
         if (instance == this) instance = null;
-        RemoveAllProjectileGroup();
-        ClearTraps();
-        ClearGates();
-        ClearEnemyGroups();
-        ClearEnemies();
-        ClearBonuses();
-        ClearJumpPads();
+        ClearRegistries();
         nowMap = null;
     }
 }

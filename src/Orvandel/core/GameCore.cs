@@ -6,7 +6,7 @@ namespace Orvandel;
 /// The behaviour on the scene's root: builds every manager in order, then runs the game's frame
 /// loop (network watch, stage, camera, audio, reward dispatch, the one pending save of the frame).
 /// </summary>
-public sealed partial class GameCore : Behaviour
+public sealed class GameCore : Behaviour
 {
     public const double QuitAfterMinutesAway = 5.0;
 
@@ -51,13 +51,13 @@ public sealed partial class GameCore : Behaviour
         owner = true;
         Engine.Time.TargetFrameRate = 60;
         instance = this;
-        services = Engine.Services as PlatformServices;
+        services = Engine.Services;
 
         userManager = new UserManager();
         cameraManager = new CameraManager(playerCamera);
         audioManager = new AudioManager(playerAudio);
         resourceManager = new ResourceManager();
-        objectPoolManager = new ObjectPoolManager(Node.GetChild(3));
+        objectPoolManager = new ObjectPoolManager(Node.GetChild(GameScene.PoolObjectChild));
         uiManager = new UIManager(canvas);
         firebaseManager = new FirebaseManager();
         googleManager = new GoogleManager();
@@ -117,14 +117,18 @@ public sealed partial class GameCore : Behaviour
     /// <summary>Sign-in is done and the record is the one to play with: the battle stage comes up and the screens fill.</summary>
     public void BeginPlay()
     {
-        Stage? battle = null;
-        CreateBattleStage(ref battle);
-        ChangeStage(battle);
+        ChangeStage(CreateBattleStage());
         UIManager.instance?.OnPlayerLogin();
     }
 
-    /// <summary>The run's stage; the squad and the map loader provide it.</summary>
-    partial void CreateBattleStage(ref Stage? battle);
+    Stage? CreateBattleStage()
+    {
+        // A second sign-in must not build a second squad; the stage kept is the first one anyway.
+        if (stage is BattleStage current) return current;
+        // The stage needs the scene: the map field, the player object and the volley node.
+        if (Node.ChildCount <= GameScene.ProjectileListChild || !Engine.Templates.Contains(HeroGroup.Template)) return null;
+        return new BattleStage(Node);
+    }
 
     public bool IsOnNetwork() => onNetwork;
 

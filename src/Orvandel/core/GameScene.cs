@@ -5,10 +5,16 @@ namespace Orvandel;
 
 /// <summary>
 /// The game's one scene: the root with the core behaviour and its children by position
-/// (0 stage field, 1 player object with the camera, 2 volleys, 3 pools), the canvas and the audio listener.
+/// (stage field, player object with the camera, volleys, pools), the canvas and the audio listener.
 /// </summary>
 public static class GameScene
 {
+    // The root's children by position: the stage and the pools find their parents by these.
+    public const int StageFieldChild = 0;
+    public const int PlayerObjectChild = 1;
+    public const int ProjectileListChild = 2;
+    public const int PoolObjectChild = 3;
+
     /// <summary>Where the view's centre sits relative to the player object: behind it and over the lane's middle.</summary>
     public static readonly Vector3 CameraRigOffset = new(-1.5f, 0.5f, 0f);
 

@@ -45,10 +45,10 @@ public static class DeviceLanguage
         return Language.English;
     }
 
-    /// <summary>The language of this device: the platform's answer, else the desktop locale.</summary>
+    /// <summary>The language of this device as the platform tells it; English when the host gives no device info.</summary>
     public static Language OfDevice()
     {
         var info = PlatformServices.Current?.DeviceInfo;
-        return FromLocale(info != null ? info.GetLanguageTag() : DesktopLocale.Read());
+        return info != null ? FromLocale(info.GetLanguageTag()) : Language.English;
     }
 }

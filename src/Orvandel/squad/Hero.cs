@@ -4,9 +4,10 @@ using Orvandel.Platform;
 namespace Orvandel;
 
 /// <summary>
-/// One member of the squad: walks to its formation slot, reacts to what its body enters, jumps along
-/// an arc, falls off edges, dies in several ways and shows the gold it carries over the goal line.
-/// All 300 are made once in the hero pool.
+/// One member of the squad: walks to its formation slot, jumps along an arc, falls off edges, dies in
+/// several ways and shows the gold it carries over the goal line. All 300 are made once in the hero pool.
+/// What its body runs into (gates, encounter zones, bonus zones, pads, enemy units) is answered in
+/// Hero.Contacts.cs, so the one path from a collider to its element reads in one file.
 /// </summary>
 public sealed partial class Hero : Behaviour, IAnimationEventReceiver
 {
@@ -127,7 +128,7 @@ public sealed partial class Hero : Behaviour, IAnimationEventReceiver
                 var group = HeroGroup.instance;
                 var target = group != null && group.GetBattleState() == HeroGroup.BattleState.Fight ? SquadCentre : movePosition;
                 var at = Node.LocalPosition;
-                if (at != target) Node.LocalPosition = MoveTowards(at, target, WalkSpeed * dt);
+                if (at != target) Node.LocalPosition = VectorSteps.MoveTowards(at, target, WalkSpeed * dt);
             }
         }
 
@@ -188,54 +189,6 @@ public sealed partial class Hero : Behaviour, IAnimationEventReceiver
         jumpMaxY = maxY;
         HeroGroup.instance?.AddJump();
     }
-
-    static Vector3 MoveTowards(Vector3 from, Vector3 to, float maxStep)
-    {
-        var d = to - from;
-        float length = d.Length();
-        if (length <= maxStep || length == 0f) return to;
-        return from + d / length * maxStep;
-    }
-
-    // ------------------------------------------------------------------ touching the stage
-
-    public override void OnTriggerEnter(Collider other)
-    {
-        if (!isAlive || !Node.ActiveInHierarchy) return;
-        var node = other.Node;
-        switch ((LayerMaskIndex)node.Layer)
-        {
-            case LayerMaskIndex.Reinforce:
-                EnterReinforce(node.Id);
-                break;
-            case LayerMaskIndex.Encounter:
-                if (HeroGroup.instance?.GetBattleState() == HeroGroup.BattleState.Move) EnterEncounter(other);
-                break;
-            case LayerMaskIndex.Bonus:
-                EnterBonus(node.Id);
-                break;
-            case LayerMaskIndex.JumpPad:
-                if (jumpMaxY <= 0f) EnterJumpPad(node.Id);
-                break;
-        }
-    }
-
-    // Each kind of stage element joins here as it arrives.
-    partial void EnterReinforce(int id);
-    partial void EnterEncounter(Collider zone);
-    partial void EnterBonus(int id);
-    partial void EnterJumpPad(int id);
-
-    /// <summary>The unit being struck is told the hero is gone before its strike landed.</summary>
-    partial void MissTarget();
-
-    partial void AnimationEvent(string name);
-
-    partial void AnimationEnded(string state);
-
-    public void OnAnimationEvent(string name) => AnimationEvent(name);
-
-    public void OnAnimationEnded(string state) => AnimationEnded(state);
 
     // ------------------------------------------------------------------ states
 

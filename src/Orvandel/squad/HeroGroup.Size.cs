@@ -7,7 +7,7 @@ namespace Orvandel;
 // formation slots and giving them back.
 public sealed partial class HeroGroup
 {
-    const float MaxSquad = 300f;
+    const float MaxSquad = MaxHeroes;
 
     /// <summary>
     /// Heroes that <paramref name="type"/> with <paramref name="v"/> adds to a squad of <paramref name="n"/>,

@@ -31,7 +31,8 @@ public sealed partial class HeroGroup : Behaviour
     public const float BottomEdge = -4f;
     public const float CloseUpSize = 4f;
     public const float ZoomSpeed = 8f;
-    const int MaxHeroes = 300;
+    /// <summary>The most heroes a squad can hold: the hero pool's size.</summary>
+    public const int MaxHeroes = 300;
 
     static readonly Vector2 LabelRunAnchor = new(0.5f, 0f);
     static readonly Vector2 LabelFightAnchor = new(0f, 0.5f);
@@ -46,6 +47,7 @@ public sealed partial class HeroGroup : Behaviour
     public float cameraDistance = -5f;
 
     BattleState state = BattleState.Ready;
+    EnemyGroup? enemyGroup;
     float speed = 3f;
     float goalLine;
     float goalCount;
@@ -183,7 +185,7 @@ public sealed partial class HeroGroup : Behaviour
             }
             return;
         }
-        Node.LocalPosition = MoveTowards(at, target, speed * dt);
+        Node.LocalPosition = VectorSteps.MoveTowards(at, target, speed * dt);
         UpdateGauge();
     }
 
@@ -214,7 +216,7 @@ public sealed partial class HeroGroup : Behaviour
         float goalX = goalLine + cameraDistance;
         if (Node.WorldPosition.X < goalX)
         {
-            Node.LocalPosition = MoveTowards(Node.LocalPosition, LocalTarget(), speed * dt);
+            Node.LocalPosition = VectorSteps.MoveTowards(Node.LocalPosition, LocalTarget(), speed * dt);
             UpdateGauge();
             playerObject!.LocalPosition = new Vector3(goalX, 0, 0);
         }
@@ -246,14 +248,6 @@ public sealed partial class HeroGroup : Behaviour
     {
         if (battleUI == null || goalLine == 0f) return;
         battleUI.SetHeroPos((Node.WorldPosition.X - cameraDistance) * GaugeFull / goalLine);
-    }
-
-    static Vector3 MoveTowards(Vector3 from, Vector3 to, float maxStep)
-    {
-        var d = to - from;
-        float length = d.Length();
-        if (length <= maxStep || length == 0f) return to;
-        return from + d / length * maxStep;
     }
 
     // ------------------------------------------------------------------ the run
@@ -397,6 +391,19 @@ public sealed partial class HeroGroup : Behaviour
 
     // ------------------------------------------------------------------ encounters
 
+    /// <summary>The group being fought, or none.</summary>
+    public EnemyGroup? GetEnemyGroup() => enemyGroup;
+
+    /// <summary>A hero entered <paramref name="target"/>'s encounter zone while the squad ran: walk onto the group and fight it.</summary>
+    public void Encount(EnemyGroup target)
+    {
+        if (target == null) return;
+        BeginEncount(target.Node.WorldPosition);
+        enemyGroup = target;
+        target.Encount();
+        SetLabelAnchors(LabelFightAnchor);
+    }
+
     /// <summary>The common start of an encounter with a group standing at <paramref name="target"/> (world).</summary>
     void BeginEncount(Vector3 target)
     {
@@ -419,7 +426,11 @@ public sealed partial class HeroGroup : Behaviour
         SetLabelAnchors(LabelRunAnchor);
     }
 
-    partial void ReleaseEnemyGroup();
+    void ReleaseEnemyGroup()
+    {
+        enemyGroup?.EndEncount();
+        enemyGroup = null;
+    }
 
     // ------------------------------------------------------------------ roulette, goal, end
 

@@ -8,18 +8,23 @@ namespace Orvandel;
 /// The HUD of a run: the full-screen touch area the squad steers through, the navigation gauge, the
 /// stage number and the place of the bonus wheel with its caption.
 /// </summary>
-public sealed partial class BattleUI : Behaviour
+public sealed class BattleUI : Behaviour
 {
     public const string Template = "UI/Battle/Battle";
     public const float GaugeWidth = 976f;
     public const float GaugeHeight = 64f;
     public const int RoulletteCaptionText = 28;
+    public const float RoulletteRadius = 360f;
 
     public RectTransform rectNaviGaugeMask = null!;
     public TouchArea evtTouch = null!;
     public UiText textStage = null!;
     public Node objRoullette = null!;
     public UiText textRoullette = null!;
+    public Roullette? roullette;
+
+    /// <summary>Built into the wheel area the first time a zone needs it.</summary>
+    Roullette Wheel => roullette ??= Roullette.Build(objRoullette, RoulletteRadius);
 
     public void SetActive(bool active) => Node.SetActive(active);
 
@@ -42,17 +47,25 @@ public sealed partial class BattleUI : Behaviour
         if (callback != null) evtTouch.RemoveListener(kind, callback);
     }
 
-    /// <summary>The squad's pointer-down while the wheel spins: the game runs again and the wheel gives its sector.</summary>
+    /// <summary>A bonus zone was entered: the game freezes and the wheel swings.</summary>
+    public void ActiveRoullete(List<RoulletteData> data, float speed)
+    {
+        Time.TimeScale = 0f;
+        objRoullette.SetActive(true);
+        Wheel.StartRoullette(data, speed, null, RoulletteRadius);
+    }
+
+    /// <summary>The squad's pointer-down while the wheel spins: the game runs again, the wheel gives the sector under its pin and goes away.</summary>
     public void StopRoullette(out float value, out MathType type)
     {
         Time.TimeScale = 1f;
         value = 0f;
         type = MathType.plus;
-        StopWheel(ref value, ref type);
+        if (roullette == null) return;
+        roullette.StopRoullette(out value, out type);
+        roullette.CancelRoullette();
+        objRoullette.SetActive(false);
     }
-
-    /// <summary>The wheel stops, gives the sector under its pin and goes away.</summary>
-    partial void StopWheel(ref float value, ref MathType type);
 
     public void ApplyLanguageAllText() => textRoullette.Text = ResourceManager.instance?.GetText(RoulletteCaptionText) ?? "";
 

@@ -6,13 +6,47 @@ namespace Orvandel;
 /// Makes every screen from its layout at start-up and is the one way the game reaches a screen;
 /// fans out sign-in, language and effect-volume changes to the screens.
 /// </summary>
-public sealed partial class UIManager
+public sealed class UIManager
 {
     public static UIManager? instance;
 
     public CanvasScaler? canvas;
     public WarningUI? warningUI;
     public TitleUI? titleUI;
+    public MainUI? mainUI;
+    public ShopUI? shopUI;
+    public OptionUI? optionUI;
+    public BattleUI? battleUI;
+    public ResultUI? resultUI;
+    public TutorialUI? tutorialUI;
+    public PopRewardUI? popRewardUI;
+    public CommonUI? commonUI;
+
+    Action? continueCall;
+
+    /// <summary>What the result screens' continue tap leads to; the battle stage sets it to its StartGame.</summary>
+    public Action? resultContinueCall
+    {
+        get => continueCall;
+        set
+        {
+            continueCall = value;
+            if (resultUI != null) resultUI.mainUICall = value;
+        }
+    }
+
+    /// <summary>The last result face asked for since the last <see cref="CloseResult"/>; none while no face is up.</summary>
+    public ResultRequest? LastResultRequest { get; private set; }
+
+    /// <summary>Raised with every result face asked for.</summary>
+    public event Action<ResultRequest>? ResultRequested;
+
+    /// <summary>The last visibility asked of the main screen and of the tutorial overlay.</summary>
+    public bool? MainActiveRequest { get; private set; }
+    public bool? TutorialActiveRequest { get; private set; }
+
+    /// <summary>Gold shown to the currency bar at the goal, summed since start-up.</summary>
+    public int CommonGoldShown { get; private set; }
 
     public UIManager(CanvasScaler _canvas)
     {
@@ -29,17 +63,58 @@ public sealed partial class UIManager
         warningUI?.SetActive(false);
     }
 
-    /// <summary>Main, shop, options, battle HUD, result, tutorial, pop-up and currency bar, in that order.</summary>
-    partial void CreateScreens(TemplateRegistry templates, Node root);
+    void CreateScreens(TemplateRegistry templates, Node root)
+    {
+        if (templates.Contains(MainUI.Template)) mainUI = templates.Instantiate(MainUI.Template, root).GetComponent<MainUI>();
+        if (templates.Contains(ShopUI.Template)) shopUI = templates.Instantiate(ShopUI.Template, root).GetComponent<ShopUI>();
+        if (templates.Contains(OptionUI.Template)) optionUI = templates.Instantiate(OptionUI.Template, root).GetComponent<OptionUI>();
+        if (templates.Contains(BattleUI.Template)) battleUI = templates.Instantiate(BattleUI.Template, root).GetComponent<BattleUI>();
+        if (templates.Contains(ResultUI.Template)) resultUI = templates.Instantiate(ResultUI.Template, root).GetComponent<ResultUI>();
+        if (templates.Contains(TutorialUI.Template)) tutorialUI = templates.Instantiate(TutorialUI.Template, root).GetComponent<TutorialUI>();
+        if (templates.Contains(PopRewardUI.Template)) popRewardUI = templates.Instantiate(PopRewardUI.Template, root).GetComponent<PopRewardUI>();
+        if (templates.Contains(CommonUI.Template)) commonUI = templates.Instantiate(CommonUI.Template, root).GetComponent<CommonUI>();
+    }
 
-    /// <summary>Hides those screens in the order main, battle HUD, shop, options, result, tutorial, pop-up.</summary>
-    partial void HideScreens();
+    void HideScreens()
+    {
+        mainUI?.SetActive(false);
+        battleUI?.SetActive(false);
+        shopUI?.SetActive(false);
+        optionUI?.SetActive(false);
+        resultUI?.Close();
+        tutorialUI?.SetActive(false);
+        popRewardUI?.ClosePopReward();
+    }
 
-    partial void LoginScreens();
+    void LoginScreens()
+    {
+        mainUI?.OnPlayerLogin();
+        shopUI?.OnPlayerLogin();
+        optionUI?.OnPlayerLogin();
+        battleUI?.OnPlayerLogin();
+        resultUI?.OnPlayerLogin();
+        tutorialUI?.ApplyLanguageAllText();
+        popRewardUI?.OnPlayerLogin();
+        commonUI?.OnPlayerLogin();
+        mainUI?.SetActive(true);
+    }
 
-    partial void LanguageScreens();
+    void LanguageScreens()
+    {
+        mainUI?.ApplyLanguageAllText(true);
+        shopUI?.ApplyLanguageAllText(true);
+        optionUI?.ApplyLanguageAllText();
+        battleUI?.ApplyLanguageAllText();
+        resultUI?.ApplyLanguageAllText();
+        tutorialUI?.ApplyLanguageAllText();
+        popRewardUI?.ApplyLanguageAllText();
+    }
 
-    partial void AudioScreens(float volume);
+    void AudioScreens(float volume)
+    {
+        commonUI?.SetAudioSFX(volume);
+        resultUI?.SetAudioSFX(volume);
+    }
 
     public void SetActiveWarning(bool active) => warningUI?.SetActive(active);
 
@@ -99,5 +174,90 @@ public sealed partial class UIManager
         DestroyScreens();
     }
 
-    partial void DestroyScreens();
+    void DestroyScreens()
+    {
+        mainUI = null;
+        shopUI = null;
+        optionUI = null;
+        battleUI = null;
+        resultUI = null;
+        tutorialUI = null;
+        popRewardUI = null;
+        commonUI = null;
+        continueCall = null;
+        ResultRequested = null;
+    }
+
+    public void SetActiveBattle(bool active) => battleUI?.SetActive(active);
+
+    public void SetActiveShop(bool active) => shopUI?.SetActive(active);
+
+    public void SetActiveMain(bool active)
+    {
+        MainActiveRequest = active;
+        mainUI?.SetActive(active);
+    }
+
+    public void SetActiveOption(bool active) => optionUI?.SetActive(active);
+
+    public void SetActiveTutorial(bool active)
+    {
+        TutorialActiveRequest = active;
+        tutorialUI?.SetActive(active);
+    }
+
+    public void SetActiveCommon(bool active) => commonUI?.SetActive(active);
+
+    public void ShowGoldReward(int amount) => popRewardUI?.ShowGoldReward(amount);
+
+    public void ShowGemReward(int amount) => popRewardUI?.ShowGemReward(amount);
+
+    public void ClosePopReward() => popRewardUI?.ClosePopReward();
+
+    public void ShowFailScreen()
+    {
+        Request(new ResultRequest(ResultRequest.Face.Fail, 0, 0));
+        resultUI?.ShowFailScreen();
+    }
+
+    public void ShowClearScreen(int gold)
+    {
+        Request(new ResultRequest(ResultRequest.Face.Clear, gold, 0));
+        resultUI?.ShowClearScreen(gold);
+    }
+
+    /// <summary>The boss-clear face with its gems and the map's boss reward wheel.</summary>
+    public void ShowBossClearScreen(int gem, BossReward? bossReward)
+    {
+        Request(new ResultRequest(ResultRequest.Face.BossClear, 0, gem, bossReward));
+        // A boss map without its reward holder still pays the base gems, with an empty wheel.
+        resultUI?.ShowBossClearScreen(gem, bossReward?.GetAllRoulletData() ?? NoSectors, bossReward?.GetSpeed() ?? 0f);
+    }
+
+    static readonly List<RoulletteData> NoSectors = new();
+
+    public void ShowSpecialRewardScreen(int gold)
+    {
+        Request(new ResultRequest(ResultRequest.Face.SpecialReward, gold, 0));
+        resultUI?.ShowSpecialRewardScreen(gold);
+    }
+
+    public void CloseResult()
+    {
+        LastResultRequest = null;
+        resultUI?.Close();
+    }
+
+    /// <summary>The goal's gold joins the currency bar's display at once.</summary>
+    public void AddCommonGold(int gold)
+    {
+        CommonGoldShown += gold;
+        commonUI?.AddGold(gold);
+    }
+
+    void Request(ResultRequest request)
+    {
+        LastResultRequest = request;
+        ResultRequested?.Invoke(request);
+    }
 }

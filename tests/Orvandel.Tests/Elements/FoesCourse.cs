@@ -1,5 +1,6 @@
 using Orvandel.Platform;
 using Orvandel.Tests.Core;
+using Orvandel.Platform.Tiled;
 
 namespace Orvandel.Tests.Elements;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Orvandel.Platform;
+using Orvandel.Platform.Tiled;
 
 namespace Orvandel.Tests.Elements;
 

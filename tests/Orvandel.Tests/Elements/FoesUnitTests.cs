@@ -142,7 +142,7 @@ public class FoesUnitTests
 
         var physics = w.Engine.System<PhysicsWorld>();
         int enemies = 1 << (int)LayerMaskIndex.Enemy;
-        float r = FoeTemplates.BossOutlineRadius;
+        float r = EnemyTemplates.BossOutlineRadius;
         // Around the group's centre, not the boss's offset centre, and at the authored size.
         Assert.Same(boss.colliderArea, physics.OverlapPoint(new Vector2(20f + r * 0.95f, 0f), enemies));
         Assert.Same(boss.colliderArea, physics.OverlapPoint(new Vector2(20f, -r * 0.95f), enemies));

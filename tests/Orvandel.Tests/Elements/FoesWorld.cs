@@ -9,7 +9,7 @@ public sealed class FoesWorld
     public FoesWorld()
     {
         Host = new HeadlessHost();
-        FoeTemplates.RegisterAll(Host.Engine);
+        EnemyTemplates.RegisterAll(Host.Engine);
         Root = new Node("Map");
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orvandel.Platform;
 using Orvandel.Tests.Core;
+using Orvandel.Platform.Tiled;
 
 namespace Orvandel.Tests.Elements;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Orvandel.Platform;
+using Orvandel.Platform.Tiled;
 
 namespace Orvandel.Tests.Elements;
 
@@ -13,7 +14,7 @@ public sealed class HazardsMapTests : IDisposable
 
     public HazardsMapTests()
     {
-        HazardTemplates.RegisterMapElements(registry);
+        MapElements.RegisterAll(registry);
         project = TiledReader.ReadProjectFile(Path.Combine(host.Engine.Assets.Root, "Prefab", "Stage", "BattleStage", "Orvandel.tiled-project"));
     }
 

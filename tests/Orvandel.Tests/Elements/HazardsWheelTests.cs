@@ -12,7 +12,7 @@ public sealed class HazardsWheelTests : IDisposable
 
     public HazardsWheelTests()
     {
-        HazardTemplates.RegisterAll(host.Engine);
+        host.Engine.Templates.Register(ObjectPoolManager.RoullettePieceTemplate, RoullettePiece.Build);
         var root = new Node("Root");
         pools = new ObjectPoolManager(new Node("PoolObject", root));
         var canvasNode = new Node("Canvas", root);

@@ -139,7 +139,7 @@ public sealed class BattleMapTests : IDisposable
     {
         var host = new HeadlessHost(firstMaps);
         var registry = new MapElementRegistry();
-        HazardTemplates.RegisterMapElements(registry);
+        MapElements.RegisterAll(registry);
         var templates = MapLibrary.RegisterAll(host.Engine, registry);
         Assert.Equal(5, templates.Count);
 

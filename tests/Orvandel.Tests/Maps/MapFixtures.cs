@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Orvandel.Platform;
+using Orvandel.Platform.Tiled;
 
 namespace Orvandel.Tests.Maps;
 

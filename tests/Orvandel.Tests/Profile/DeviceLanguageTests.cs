@@ -1,3 +1,4 @@
+using Orvandel.Desktop;
 using Orvandel.Platform;
 
 namespace Orvandel.Tests.Profile;

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using Orvandel.Platform;
 using Orvandel.Tests.Core;
+using Orvandel.Platform.Tiled;
 
 namespace Orvandel.Tests.StageRuns;
 

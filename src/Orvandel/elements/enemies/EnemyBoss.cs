@@ -63,7 +63,7 @@ public sealed class EnemyBoss : EnemyUnit
     {
         if (UserManager.instance != null && UserManager.instance.GetVibration())
         {
-            (Engine.Services as PlatformServices)?.DeviceInfo?.Vibrate();
+            Engine.Services?.DeviceInfo?.Vibrate();
         }
     }
 

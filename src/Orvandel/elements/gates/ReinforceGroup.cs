@@ -12,12 +12,11 @@ public sealed class ReinforceGroup : Behaviour
     public readonly List<Reinforce> group = new();
     public readonly List<Reinforce> active = new();
 
-    const int DefaultSquadLimit = 300;
 
     protected override void Start()
     {
         // Every hero of a full squad may touch in one frame; room for them all keeps the touches from allocating.
-        int heroes = ObjectPoolManager.instance?.MAX_HERO_POOL ?? DefaultSquadLimit;
+        int heroes = ObjectPoolManager.instance?.MAX_HERO_POOL ?? HeroGroup.MaxHeroes;
         if (active.Capacity < heroes) active.Capacity = heroes;
         Node.GetComponentsInChildren(group, includeInactive: false);
         for (int i = 0; i < group.Count; i++) group[i].SetGroup(this);

@@ -1,4 +1,5 @@
 using Orvandel.Platform;
+using Orvandel.Platform.Tiled;
 
 namespace Orvandel;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orvandel.Platform.Tiled;
 
 namespace Orvandel;
 

@@ -1,3 +1,5 @@
+using Orvandel.Platform.Tiled;
+
 namespace Orvandel;
 
 /// <summary>
@@ -6,17 +8,25 @@ namespace Orvandel;
 /// </summary>
 public sealed class MapElementRegistry
 {
-    /// <summary>The stage-element classes maps may carry.</summary>
-    public static readonly IReadOnlyList<string> ElementClasses =
-        ["Reinforce", "ReinforceGroup", "EnemyGroup", "TrapController", "PlaneController", "JumpPad", "Bonus", "BossReward"];
+    /// <summary>The stage-element classes maps may carry, in registration order.</summary>
+    public static IReadOnlyList<string> ElementClasses => Default.order;
 
     /// <summary>Classes the loader handles itself.</summary>
     public static readonly IReadOnlyList<string> LoaderClasses = ["Ground", "Goal"];
 
-    readonly Dictionary<string, (MapElementBuilder Build, Action<MapObject>? Check)> builders = new(StringComparer.Ordinal);
+    /// <summary>The registry the game's maps are built with: every element's builder.</summary>
+    // Declared after LoaderClasses, which registering reads.
+    public static MapElementRegistry Default { get; } = WithAllElements();
 
-    /// <summary>The registry the game's maps are built with; element code registers its builders here before the maps are registered.</summary>
-    public static MapElementRegistry Default { get; } = new();
+    readonly Dictionary<string, (MapElementBuilder Build, Action<MapObject>? Check)> builders = new(StringComparer.Ordinal);
+    readonly List<string> order = new();
+
+    static MapElementRegistry WithAllElements()
+    {
+        var registry = new MapElementRegistry();
+        MapElements.RegisterAll(registry);
+        return registry;
+    }
 
     public int Count => builders.Count;
 
@@ -29,6 +39,7 @@ public sealed class MapElementRegistry
         ArgumentNullException.ThrowIfNull(build);
         if (string.IsNullOrEmpty(className) || (LoaderClasses.Contains(className)))
             throw new ArgumentException($"'{className}' is built by the map loader itself", nameof(className));
+        if (!builders.ContainsKey(className)) order.Add(className);
         builders[className] = (build, check);
     }
 
@@ -41,5 +52,5 @@ public sealed class MapElementRegistry
         if (builders.TryGetValue(obj.Class, out var b)) b.Check?.Invoke(obj);
     }
 
-    public static bool IsElementClass(string className) => ElementClasses.Contains(className);
+    public static bool IsElementClass(string className) => Default.Has(className);
 }

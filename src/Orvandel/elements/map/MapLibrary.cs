@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Orvandel.Platform;
+using Orvandel.Platform.Tiled;
 
 namespace Orvandel;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvandel.Platform;
+using Orvandel.Platform.Tiled;
 
 namespace Orvandel;
 

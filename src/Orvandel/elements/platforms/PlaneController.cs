@@ -76,7 +76,7 @@ public sealed class PlaneController : Behaviour
         var p = Node.WorldPosition;
         if (Vector3.DistanceSquared(p, w) >= 1e-10f)
         {
-            Node.WorldPosition = WaypointPath.MoveTowards(p, w, moveSpeed * dt);
+            Node.WorldPosition = VectorSteps.MoveTowards(p, w, moveSpeed * dt);
             return;
         }
         WaypointPath.Arrive(move, n, false, ref moveIndex, ref moveTurn, ref moveOneWayLastCheck, Engine.Random);

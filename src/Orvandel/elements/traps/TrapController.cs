@@ -148,7 +148,7 @@ public sealed class TrapController : Behaviour
         var p = Node.WorldPosition;
         if (!WaypointPath.Approximately(p.X, w.X) || !WaypointPath.Approximately(p.Y, w.Y))
         {
-            var next = WaypointPath.MoveTowards(new Vector2(p.X, p.Y), new Vector2(w.X, w.Y), moveSpeed * dt);
+            var next = VectorSteps.MoveTowards(new Vector2(p.X, p.Y), new Vector2(w.X, w.Y), moveSpeed * dt);
             Node.WorldPosition = new Vector3(next.X, next.Y, p.Z);
             return;
         }

@@ -93,21 +93,4 @@ public static class WaypointPath
         float tolerance = MathF.Max(1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), float.Epsilon * 8f);
         return diff < tolerance || diff <= 1e-5f;
     }
-
-    /// <summary>Moves <paramref name="from"/> straight towards <paramref name="to"/> by at most <paramref name="maxStep"/>, landing on it exactly.</summary>
-    public static Vector2 MoveTowards(Vector2 from, Vector2 to, float maxStep)
-    {
-        var d = to - from;
-        float dist = d.Length();
-        if (dist <= maxStep || dist == 0f) return to;
-        return from + d / dist * maxStep;
-    }
-
-    public static Vector3 MoveTowards(Vector3 from, Vector3 to, float maxStep)
-    {
-        var d = to - from;
-        float dist = d.Length();
-        if (dist <= maxStep || dist == 0f) return to;
-        return from + d / dist * maxStep;
-    }
 }

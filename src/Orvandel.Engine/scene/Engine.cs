@@ -1,0 +1,147 @@
+namespace Orvandel.Platform;
+
+/// <summary>
+/// The running game world: scene roots, behaviours, the clock, templates, assets and the systems.
+/// One engine is current at a time; the desktop window and the headless host both drive it with Step.
+/// </summary>
+public sealed class Engine
+{
+    readonly List<Node> roots = new();
+    readonly List<Behaviour?> behaviours = new();
+    readonly List<Behaviour> routineOwners = new();
+    readonly List<EngineSystem> systems = new();
+    readonly Dictionary<Type, EngineSystem> systemsByType = new();
+    bool behavioursDirty;
+
+    public Engine(AssetStore? assets = null, int seed = 12345)
+    {
+        Current = this;
+        Assets = assets ?? new AssetStore(AssetStore.FindDefaultRoot());
+        Random = new GameRandom(seed);
+        Templates = new TemplateRegistry(this);
+    }
+
+    /// <summary>The engine game code talks to. Set when an engine is made.</summary>
+    public static Engine? Current { get; private set; }
+
+    public GameTime Time { get; } = new();
+    public GameRandom Random { get; }
+    public AssetStore Assets { get; }
+    public TemplateRegistry Templates { get; }
+    public PointerInput Input { get; } = new();
+    /// <summary>Size of the drawable screen in pixels (the letterboxed canvas in the window).</summary>
+    public ScreenInfo Screen { get; } = new();
+    /// <summary>The platform's services (reachability, lifecycle, quit, …); set by the host.</summary>
+    public PlatformServices? Services { get; set; }
+    public IReadOnlyList<Node> Roots => roots;
+    public bool QuitRequested { get; private set; }
+
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>Makes this engine the current one again (tests that keep two worlds).</summary>
+    public void MakeCurrent() => Current = this;
+
+    // ------------------------------------------------------------------ systems
+
+    /// <summary>Returns the system of type T, creating and registering it on first use.</summary>
+    public T System<T>() where T : EngineSystem, new()
+    {
+        if (systemsByType.TryGetValue(typeof(T), out var s)) return (T)s;
+        var created = new T { Engine = this };
+        systemsByType[typeof(T)] = created;
+        int i = 0;
+        while (i < systems.Count && (systems[i].Phase < created.Phase || (systems[i].Phase == created.Phase && systems[i].Order <= created.Order))) i++;
+        systems.Insert(i, created);
+        created.OnRegistered();
+        return created;
+    }
+
+    public T? FindSystem<T>() where T : EngineSystem =>
+        systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    // ------------------------------------------------------------------ scene roots
+
+    internal void AddRoot(Node n) => roots.Add(n);
+    internal void RemoveRoot(Node n) => roots.Remove(n);
+
+    public Node? FindRoot(string name)
+    {
+        foreach (var r in roots) if (r.Name == name) return r;
+        return null;
+    }
+
+    /// <summary>Finds a node by a path from a root: "Root/Canvas/Title".</summary>
+    public Node? Find(string path)
+    {
+        int slash = path.IndexOf('/');
+        var root = FindRoot(slash < 0 ? path : path[..slash]);
+        if (root == null || slash < 0) return root;
+        return root.Find(path[(slash + 1)..]);
+    }
+
+    // ------------------------------------------------------------------ templates
+
+    public Node Instantiate(string templatePath, Node? parent = null) => Templates.Instantiate(templatePath, parent);
+
+    // ------------------------------------------------------------------ behaviours
+
+    internal void Register(Behaviour b)
+    {
+        if (b.registered) return;
+        b.registered = true;
+        behaviours.Add(b);
+    }
+
+    internal void Unregister(Behaviour b)
+    {
+        if (!b.registered) return;
+        b.registered = false;
+        int i = behaviours.IndexOf(b);
+        if (i >= 0) { behaviours[i] = null; behavioursDirty = true; }
+    }
+
+    internal void NoteRoutines(Behaviour b)
+    {
+        if (!routineOwners.Contains(b)) routineOwners.Add(b);
+    }
+
+    // ------------------------------------------------------------------ the frame
+
+    /// <summary>Runs one frame of <paramref name="realDt"/> real seconds.</summary>
+    public void Step(float realDt)
+    {
+        Current = this;
+        Time.Advance(realDt);
+
+        int s = 0;
+        for (; s < systems.Count && systems[s].Phase <= EnginePhase.Physics; s++) systems[s].Step(Time);
+
+        // Start for everything awake but not started, then Update for the started ones.
+        int count = behaviours.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = behaviours[i];
+            if (b != null && !b.started && b.IsActiveAndEnabled) b.RunStart();
+        }
+        for (int i = 0; i < count; i++)
+        {
+            var b = behaviours[i];
+            if (b != null && b.started && b.IsActiveAndEnabled) b.RunUpdate();
+        }
+
+        for (int i = 0; i < routineOwners.Count; i++)
+        {
+            var b = routineOwners[i];
+            if (b.routines != null && !b.IsDestroyed) b.routines.Tick(Time);
+        }
+        routineOwners.RemoveAll(static b => b.IsDestroyed || b.routines == null || !b.routines.HasWork);
+
+        for (; s < systems.Count; s++) systems[s].Step(Time);
+
+        if (behavioursDirty)
+        {
+            behaviours.RemoveAll(static b => b == null);
+            behavioursDirty = false;
+        }
+    }
+}
