@@ -81,7 +81,7 @@ public sealed class GameCore : Behaviour
             var ui = UIManager.instance;
             if (ui != null)
             {
-                ui.SetWarningText(ResourceManager.instance?.GetText(39) ?? "");
+                ui.SetWarningText(ResourceManager.instance?.GetText(TextId.NoNetwork) ?? "");
                 ui.SetActiveWarning(true);
             }
         }

@@ -209,8 +209,8 @@ public sealed class GoogleManager : OSManager, ICloudSave
         var rm = ResourceManager.instance;
         notifications.Schedule(new LocalNotification
         {
-            Title = rm?.GetText(42) ?? "",
-            Body = rm?.GetText(43) ?? "",
+            Title = rm?.GetText(TextId.ReminderTitle) ?? "",
+            Body = rm?.GetText(TextId.ReminderBody) ?? "",
             FireTime = NextFireTime(Clock()),
             RepeatInterval = TimeSpan.FromDays(1),
             SmallIcon = "icon_1",

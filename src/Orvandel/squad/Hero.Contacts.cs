@@ -105,7 +105,7 @@ public sealed partial class Hero
         fighting = false;
         var kind = unit.GetEnemyType();
         CameraManager.instance?.ShakeCamera(kind == EnemyGroup.EnemyType.boss ? ShakeType.Strong : ShakeType.Normal, 0.1f);
-        if (kind != EnemyGroup.EnemyType.range || unit.IsAbleMeleeAttack()) Death(false, true, false, -1);
+        if (kind != EnemyGroup.EnemyType.range || unit.IsAbleMeleeAttack()) Death(onlyAnimate: false, damaged: true, falled: false, damagedIndex: NoDamagedSound);
         unit.Damage();
     }
 

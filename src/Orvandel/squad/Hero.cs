@@ -24,6 +24,9 @@ public sealed partial class Hero : Behaviour, IAnimationEventReceiver
     public const float WalkSpeed = 3f;
     public const float GoldMarkTop = 1.5f;
     public const int BossClearGem = 20;
+    /// <summary>The damage sound of a fall off the ground; <see cref="NoDamagedSound"/> plays none.</summary>
+    public const int FallDamagedSound = 1;
+    public const int NoDamagedSound = -1;
 
     static readonly Vector3 PooledRotation = new(0, 180, 0);
     static readonly Vector3 SquadCentre = new(0, 0, -10);
@@ -153,8 +156,8 @@ public sealed partial class Hero : Behaviour, IAnimationEventReceiver
         {
             ClearJump();
             HeroGroup.instance?.DeJump();
-            if (!heroFoot.IsOnLand()) Death(false, false, true, 1);
-            else if (onTrap > 0) Death(false, false, false, -1);
+            if (!heroFoot.IsOnLand()) Death(onlyAnimate: false, damaged: false, falled: true, damagedIndex: FallDamagedSound);
+            else if (onTrap > 0) Death(onlyAnimate: false, damaged: false, falled: false, damagedIndex: NoDamagedSound);
             return;
         }
         float t = (x - jumpStartX) / (jumpEndX - jumpStartX);
@@ -253,7 +256,7 @@ public sealed partial class Hero : Behaviour, IAnimationEventReceiver
     /// <summary>Crosses the goal carrying <paramref name="_gold"/> (non-zero only for the last hero).</summary>
     public void Goal(int _gold)
     {
-        AudioManager.instance?.PlayAudioSFX(4);
+        AudioManager.instance?.PlayAudioSFX(Sfx.Goal);
         if (jumpMaxY > 0f)
         {
             // A hero leaving the squad mid-air lands nowhere; the squad stops counting it.
@@ -399,37 +402,8 @@ public sealed partial class Hero : Behaviour, IAnimationEventReceiver
         if (markSet != null) mark.AnimationSet = markSet;
         markNode.SetActive(false);
 
-        // Played on demand only; set before attaching, as an active node plays an effect that plays on awake.
-        var fall = new Node("FallEffect", node).AddComponent(new ParticleEffect { PlayOnAwake = false });
-        fall.Looping = false;
-        fall.Duration = 0.4f;
-        fall.EmissionRate = 0f;
-        fall.Bursts = new[] { new ParticleBurst(0f, 10) };
-        fall.MaxParticles = 12;
-        fall.StartLifetime = new FloatRange(0.3f, 0.6f);
-        fall.StartSpeed = new FloatRange(0.4f, 1.2f);
-        fall.StartSize = new FloatRange(0.1f, 0.2f);
-        fall.SizeAtEnd = 0.2f;
-        fall.Shape = ParticleShape.Circle;
-        fall.ShapeRadius = 0.15f;
-        fall.StartColor = new Color(0.85f, 0.8f, 0.7f, 0.9f);
-        fall.SpritePath = ArtPaths.ParticlePuff;
-        fall.SortingOrder = 15;
-
-        var fight = new Node("FightEffect", node).AddComponent(new ParticleEffect { PlayOnAwake = false });
-        fight.Looping = false;
-        fight.Duration = 0.2f;
-        fight.EmissionRate = 0f;
-        fight.Bursts = new[] { new ParticleBurst(0f, 6) };
-        fight.MaxParticles = 8;
-        fight.StartLifetime = new FloatRange(0.15f, 0.3f);
-        fight.StartSpeed = new FloatRange(1f, 2.5f);
-        fight.StartSize = new FloatRange(0.08f, 0.16f);
-        fight.SizeAtEnd = 0.3f;
-        fight.StartColor = new Color(1f, 0.95f, 0.6f, 1f);
-        fight.SpritePath = ArtPaths.ParticleSpark;
-        fight.Additive = true;
-        fight.SortingOrder = 16;
+        var fall = new Node("FallEffect", node).AddComponent(ParticlePresets.HeroFall());
+        var fight = new Node("FightEffect", node).AddComponent(ParticlePresets.HeroFight());
 
         var hero = new Hero
         {

@@ -28,7 +28,7 @@ public sealed class HeroFoot : Behaviour
     {
         if (!Counts(other)) return;
         onLand--;
-        if (onLand <= 0 && !hero.IsJump()) hero.Death(false, false, true, 1);
+        if (onLand <= 0 && !hero.IsJump()) hero.Death(onlyAnimate: false, damaged: false, falled: true, damagedIndex: Hero.FallDamagedSound);
     }
 
     bool Counts(Collider other) =>

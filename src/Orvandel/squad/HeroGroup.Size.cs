@@ -82,7 +82,7 @@ public sealed partial class HeroGroup
     public void ActiveHero(MathType type, float number)
     {
         if (IsRunning(state)) particlePlusUp?.Play();
-        AudioManager.instance?.PlayAudioSFX(1);
+        AudioManager.instance?.PlayAudioSFX(Sfx.Grow);
         int k = AddCount(type, activeHeroPool.Count, number);
         if (k < 0) return;
         AddHeroes(k);
@@ -140,7 +140,7 @@ public sealed partial class HeroGroup
     /// <summary>A gate or roulette result of type <c>minus</c> or <c>division</c>: the outer rings go first.</summary>
     public void DeActiveHero(MathType type, float number)
     {
-        AudioManager.instance?.PlayAudioSFX(2);
+        AudioManager.instance?.PlayAudioSFX(Sfx.Shrink);
         if (type != MathType.minus && type != MathType.division) return;
         int n = activeHeroPool.Count;
         int r = RemoveCount(type, n, number);
@@ -150,7 +150,7 @@ public sealed partial class HeroGroup
         for (int i = n - 1; i >= stop; i--)
         {
             var hero = activeHeroPool[i];
-            hero.Death(true, false, false, -1);
+            hero.Death(onlyAnimate: true, damaged: false, falled: false, damagedIndex: Hero.NoDamagedSound);
             pool?.AddHero(hero);
             activeHeroPool.RemoveAt(i);
         }
@@ -180,7 +180,7 @@ public sealed partial class HeroGroup
         // From the end, so the positions still to visit stay where they are.
         for (int i = n - 1; i >= stop; i--)
         {
-            if (i < activeHeroPool.Count) activeHeroPool[i].Death(false, true, false, -1);
+            if (i < activeHeroPool.Count) activeHeroPool[i].Death(onlyAnimate: false, damaged: true, falled: false, damagedIndex: Hero.NoDamagedSound);
         }
     }
 
@@ -211,24 +211,7 @@ public sealed partial class HeroGroup
         _ = labelRect.Rect;
 
         var plus = new Node("PlusUp", root) { LocalPosition = new Vector3(0, 0.5f, -15f) };
-        // Set before attaching: an effect on an active node plays at once if it plays on awake.
-        var fx = new ParticleEffect { PlayOnAwake = false };
-        plus.AddComponent(fx);
-        fx.Looping = false;
-        fx.Duration = 0.3f;
-        fx.EmissionRate = 0f;
-        fx.Bursts = new[] { new ParticleBurst(0f, 12) };
-        fx.MaxParticles = 16;
-        fx.StartLifetime = new FloatRange(0.4f, 0.7f);
-        fx.StartSpeed = new FloatRange(0.8f, 1.6f);
-        fx.StartSize = new FloatRange(0.15f, 0.25f);
-        fx.SizeAtEnd = 0.4f;
-        fx.Shape = ParticleShape.Cone;
-        fx.ShapeAngle = 40f;
-        fx.ShapeRadius = 0.5f;
-        fx.StartColor = new Color(0.45f, 1f, 0.55f, 1f);
-        fx.SpritePath = ArtPaths.ParticlePlus;
-        fx.SortingOrder = 30;
+        var fx = plus.AddComponent(ParticlePresets.SquadGrow());
 
         var group = new HeroGroup
         {

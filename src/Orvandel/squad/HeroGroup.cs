@@ -374,7 +374,7 @@ public sealed partial class HeroGroup : Behaviour
         if (jumpCount >= 1 && state == BattleState.Move)
         {
             state = BattleState.Jump;
-            AudioManager.instance?.PlayAudioSFX(3);
+            AudioManager.instance?.PlayAudioSFX(Sfx.Jump);
         }
     }
 

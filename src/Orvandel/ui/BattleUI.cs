@@ -13,7 +13,6 @@ public sealed class BattleUI : Behaviour
     public const string Template = "UI/Battle/Battle";
     public const float GaugeWidth = 976f;
     public const float GaugeHeight = 64f;
-    public const int RoulletteCaptionText = 28;
     public const float RoulletteRadius = 360f;
 
     public RectTransform rectNaviGaugeMask = null!;
@@ -67,7 +66,7 @@ public sealed class BattleUI : Behaviour
         objRoullette.SetActive(false);
     }
 
-    public void ApplyLanguageAllText() => textRoullette.Text = ResourceManager.instance?.GetText(RoulletteCaptionText) ?? "";
+    public void ApplyLanguageAllText() => textRoullette.Text = ResourceManager.instance?.GetText(TextId.RunRouletteCaption) ?? "";
 
     public void OnPlayerLogin() => ApplyLanguageAllText();
 

@@ -153,25 +153,7 @@ public sealed class CommonUI : Behaviour
         text = UiLayout.Text(textRt, 58, Color.White, HorizontalAlign.Right);
         text.Text = "0";
 
-        // A short shower of coins or gems from the icon when the amount changes; built switched off
-        // so it plays only when asked, not when the layout appears.
-        effect = iconRt.Node.AddComponent(new ParticleEffect
-        {
-            PlayOnAwake = false,
-            Looping = false,
-            UseUnscaledTime = true,
-            Duration = 0.3f,
-            EmissionRate = 0f,
-            Bursts = [new ParticleBurst(0f, 12)],
-            MaxParticles = 24,
-            Shape = ParticleShape.Circle,
-            ShapeRadius = 20f,
-            StartLifetime = new FloatRange(0.35f, 0.6f),
-            StartSpeed = new FloatRange(120f, 260f),
-            StartSize = new FloatRange(22f, 34f),
-            SizeAtEnd = 0.4f,
-            SpritePath = particleSprite,
-        });
+        effect = iconRt.Node.AddComponent(ParticlePresets.CurrencyShower(particleSprite));
         return bar.Node;
     }
 

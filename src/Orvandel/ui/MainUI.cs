@@ -111,14 +111,14 @@ public sealed class MainUI : Behaviour
 
     public void ApplyLanguageAllText(bool updated)
     {
-        textStartTouch.Text = Text(27);
-        textStartHeroName.Text = Text(1);
-        textStartHeroAds.Text = Text(24);
-        textRewardUpName.Text = Text(2);
-        textRewardUpAds.Text = Text(24);
-        textSkin.Text = Text(3);
-        textStartHeroMax.Text = Text(35);
-        textRewardUpMax.Text = Text(35);
+        textStartTouch.Text = Text(TextId.TouchToRun);
+        textStartHeroName.Text = Text(TextId.StartHeroUpgrade);
+        textStartHeroAds.Text = Text(TextId.FreeMark);
+        textRewardUpName.Text = Text(TextId.RewardUpUpgrade);
+        textRewardUpAds.Text = Text(TextId.FreeMark);
+        textSkin.Text = Text(TextId.SkinButton);
+        textStartHeroMax.Text = Text(TextId.MaxLevel);
+        textRewardUpMax.Text = Text(TextId.MaxLevel);
         if (updated) UpdateStageText((UserManager.instance?.GetNowMap() ?? 0) + 1);
     }
 
@@ -162,7 +162,7 @@ public sealed class MainUI : Behaviour
 
     public void UpdateStageText(int indexMap)
     {
-        textStage.Text = Text(0).Replace("{0}", NumberLabels.Of(indexMap));
+        textStage.Text = Text(TextId.StageCaption).Replace("{0}", NumberLabels.Of(indexMap));
     }
 
     // ------------------------------------------------------------------ upgrades
@@ -207,7 +207,7 @@ public sealed class MainUI : Behaviour
 
     public void LevelUpStartHero()
     {
-        AudioManager.instance?.PlayAudioSFX(0);
+        AudioManager.instance?.PlayAudioSFX(Sfx.Button);
         var user = UserManager.instance;
         if (user == null) return;
         int level = user.GetStartHeroLv();
@@ -243,7 +243,7 @@ public sealed class MainUI : Behaviour
 
     public void LevelUpRewardUp()
     {
-        AudioManager.instance?.PlayAudioSFX(0);
+        AudioManager.instance?.PlayAudioSFX(Sfx.Button);
         var user = UserManager.instance;
         if (user == null) return;
         int level = user.GetRewardUpLv();
@@ -304,14 +304,14 @@ public sealed class MainUI : Behaviour
 
     void OnSkin()
     {
-        AudioManager.instance?.PlayAudioSFX(0);
+        AudioManager.instance?.PlayAudioSFX(Sfx.Button);
         UIManager.instance?.SetActiveShop(true);
         SetActive(false);
     }
 
     void OnOption()
     {
-        AudioManager.instance?.PlayAudioSFX(0);
+        AudioManager.instance?.PlayAudioSFX(Sfx.Button);
         UIManager.instance?.SetActiveOption(true);
     }
 
@@ -441,24 +441,7 @@ public sealed class MainUI : Behaviour
         free = UiLayout.Text(UiLayout.Stretch(band.Node, "Text" + name + "Ads"), 60, new Color(0.55f, 1f, 0.45f, 1f));
         max = UiLayout.Text(UiLayout.Stretch(band.Node, "Text" + name + "Max"), 60, new Color(1f, 0.55f, 0.4f, 1f));
 
-        // Built switched off so it plays only when asked, not when the layout appears.
-        effect = n.AddComponent(new ParticleEffect
-        {
-            PlayOnAwake = false,
-            Looping = false,
-            UseUnscaledTime = true,
-            Duration = 0.3f,
-            EmissionRate = 0f,
-            Bursts = [new ParticleBurst(0f, 18)],
-            MaxParticles = 32,
-            Shape = ParticleShape.Circle,
-            ShapeRadius = 60f,
-            StartLifetime = new FloatRange(0.4f, 0.7f),
-            StartSpeed = new FloatRange(160f, 320f),
-            StartSize = new FloatRange(26f, 40f),
-            SizeAtEnd = 0.3f,
-            SpritePath = ArtPaths.ParticleStar,
-        });
+        effect = n.AddComponent(ParticlePresets.UpgradeBurst());
 
         var button = UiLayout.Button(rt, img);
         button.PressedScale = 0.95f;

@@ -89,7 +89,7 @@ public sealed class OptionUI : Behaviour
         if (i < 0 || i >= toggleLanguage.Length) return;
         if (on)
         {
-            AudioManager.instance?.PlayAudioSFX(0);
+            AudioManager.instance?.PlayAudioSFX(Sfx.Button);
             var user = UserManager.instance;
             if (user != null && user.GetLanguage() != language) user.SetLanguage(language);
             toggleLanguage[i].Interactable = false;
@@ -102,17 +102,17 @@ public sealed class OptionUI : Behaviour
 
     public void ApplyLanguageAllText()
     {
-        textTitle.Text = Text(4);
-        textVib.Text = Text(5);
-        textPush.Text = Text(6);
-        textCommunity.Text = Text(7);
-        textReview.Text = Text(8);
-        textSensitivity.Text = Text(29);
+        textTitle.Text = Text(TextId.OptionsTitle);
+        textVib.Text = Text(TextId.Vibration);
+        textPush.Text = Text(TextId.Reminder);
+        textCommunity.Text = Text(TextId.Community);
+        textReview.Text = Text(TextId.Review);
+        textSensitivity.Text = Text(TextId.Sensitivity);
     }
 
     void OnClose()
     {
-        AudioManager.instance?.PlayAudioSFX(0);
+        AudioManager.instance?.PlayAudioSFX(Sfx.Button);
         SetActive(false);
     }
 

@@ -21,7 +21,7 @@ public sealed class PopRewardUI : Behaviour
 
     void OnTap()
     {
-        AudioManager.instance?.PlayAudioSFX(0);
+        AudioManager.instance?.PlayAudioSFX(Sfx.Button);
         ClosePopReward();
     }
 
@@ -42,8 +42,8 @@ public sealed class PopRewardUI : Behaviour
 
     public void ApplyLanguageAllText()
     {
-        textTitle.Text = Text(14);
-        textClose.Text = Text(23);
+        textTitle.Text = Text(TextId.RewardPopupTitle);
+        textClose.Text = Text(TextId.CloseOrNext);
     }
 
     static string Text(int index) => ResourceManager.instance?.GetText(index) ?? "";

@@ -93,7 +93,7 @@ public static class ResultLayout
         ui.imgHeroGauge.FillAmount = 0f;
         ui.textHero = UiLayout.Text(UiLayout.Rect(heroRt.Node, "TextHero", new Vector2(0.5f, 0f), new Vector2(0, -90), new Vector2(560, 150)), 56, Color.White);
         var skinFx = UiLayout.Rect(heroRt.Node, "ParticleSkin", new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        ui.particleSkin = Burst(skinFx.Node.AddComponent<ParticleEffect>(), ArtPaths.ParticleStar, 30, 170f);
+        ui.particleSkin = skinFx.Node.AddComponent(ParticlePresets.ResultBurst(ArtPaths.ParticleStar, 30, 170f));
 
         ui.btnSkin = BonusButton(heroRt.Node, "BtnSkin", new Vector2(410, 0), new Vector2(380, 220), ArtPaths.ButtonPurple,
             "TextSkin", out var textSkin, out ui.textSkinFree);
@@ -164,7 +164,7 @@ public static class ResultLayout
             imgRt.Node.SetActive(false);
 
             var fxRt = UiLayout.Rect(p, "ParticleReward" + number, new Vector2(0.5f, 0.5f), pos, Vector2.Zero);
-            effects[i] = Burst(fxRt.Node.AddComponent<ParticleEffect>(), ArtPaths.ParticleConfetti, 24, 150f);
+            effects[i] = fxRt.Node.AddComponent(ParticlePresets.ResultBurst(ArtPaths.ParticleConfetti, 24, 150f));
 
             var boxRt = UiLayout.Rect(p, "BtnBox" + number, new Vector2(0.5f, 0.5f), pos, new Vector2(300, 300));
             var boxImg = UiLayout.Image(boxRt, ArtPaths.RewardBox, Color.White, raycast: true);
@@ -256,25 +256,5 @@ public static class ResultLayout
         caption = UiLayout.Text(UiLayout.Rect(rt.Node, captionName, new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(size.X - 40, size.Y * 0.5f)), 60, Color.White);
         free = UiLayout.Text(UiLayout.Rect(rt.Node, captionName + "Free", new Vector2(0.5f, 0.24f), Vector2.Zero, new Vector2(size.X - 60, size.Y * 0.36f)), 50, FreeColor);
         return button;
-    }
-
-    static ParticleEffect Burst(ParticleEffect effect, string sprite, int count, float radius)
-    {
-        effect.PlayOnAwake = false;
-        effect.Looping = false;
-        // The faces freeze the world; their effects run on real time.
-        effect.UseUnscaledTime = true;
-        effect.Duration = 0.4f;
-        effect.EmissionRate = 0f;
-        effect.Bursts = [new ParticleBurst(0f, count)];
-        effect.MaxParticles = count * 2;
-        effect.Shape = ParticleShape.Circle;
-        effect.ShapeRadius = radius * 0.3f;
-        effect.StartLifetime = new FloatRange(0.5f, 0.9f);
-        effect.StartSpeed = new FloatRange(radius, radius * 2f);
-        effect.StartSize = new FloatRange(26f, 44f);
-        effect.SizeAtEnd = 0.3f;
-        effect.SpritePath = sprite;
-        return effect;
     }
 }

@@ -166,8 +166,8 @@ public sealed class ResultUI : Behaviour
         resultType = ResultType.Fail;
         btnTouch.Interactable = true;
         imgTitle.Color = FailTint;
-        textTitle.Text = Text(11);
-        textNextStage.Text = Text(12);
+        textTitle.Text = Text(TextId.FailTitle);
+        textNextStage.Text = Text(TextId.FailNext);
         textNextStage.Node.SetActive(true);
 
         bool bonus = UserManager.instance?.AddChainFail() ?? false;
@@ -227,12 +227,12 @@ public sealed class ResultUI : Behaviour
         gold = _gold;
         btnTouch.Interactable = true;
         imgTitle.Color = ClearTint;
-        textTitle.Text = Text(13);
+        textTitle.Text = Text(TextId.ClearTitle);
         textRewardGold.Text = NumberLabels.Of(gold);
         objClear.SetActive(true);
         // The gold bonus is offered on half of the clears.
         btnGoldBonus.Node.SetActive(Engine.Random.Range(0, 2) == 1);
-        textNextStage.Text = Text(21);
+        textNextStage.Text = Text(TextId.ClearNext);
         textNextStage.Node.SetActive(true);
 
         Node.SetActive(true);
@@ -264,7 +264,7 @@ public sealed class ResultUI : Behaviour
         btnTouch.Interactable = true;
         btnRoullette.Node.SetActive(true);
         imgTitle.Color = ClearTint;
-        textTitle.Text = Text(13);
+        textTitle.Text = Text(TextId.ClearTitle);
         textGem.Text = NumberLabels.Of(gem);
         objBossClear.SetActive(true);
 
@@ -273,7 +273,7 @@ public sealed class ResultUI : Behaviour
         // The wheel reports its first sector at once, then the one under the pin every frame, in real time.
         roullette.StartRoullette(data, speed, changeRoulletteText, WheelRadius);
 
-        textNextStage.Text = Text(21);
+        textNextStage.Text = Text(TextId.ClearNext);
         textNextStage.Node.SetActive(true);
         Node.SetActive(true);
         user?.ResetChainFail();
@@ -291,7 +291,7 @@ public sealed class ResultUI : Behaviour
         btnTouch.Interactable = false;
         btnTouch.TargetGraphic!.Alpha = TouchDimAlpha;
         imgTitle.Color = ClearTint;
-        textTitle.Text = Text(19);
+        textTitle.Text = Text(TextId.SpecialRewardTitle);
 
         for (int i = 0; i < 3; i++)
         {
@@ -439,7 +439,7 @@ public sealed class ResultUI : Behaviour
 
     public void ClickGemButton()
     {
-        AudioManager.instance?.PlayAudioSFX(0);
+        AudioManager.instance?.PlayAudioSFX(Sfx.Button);
         roullette.StopRoullette(out float value, out MathType type);
         AdsManager.instance?.ShowRewardAds(AdsIndex.GemReward);
         if (type is MathType.plus or MathType.multiply or MathType.minus or MathType.division)
@@ -457,14 +457,14 @@ public sealed class ResultUI : Behaviour
         btnBoxButton3.Node.SetActive(index != 2);
         openedBox = index;
         btnTouch.Interactable = true;
-        textNextStage.Text = Text(23);
+        textNextStage.Text = Text(TextId.CloseOrNext);
         textNextStage.Node.SetActive(true);
         GetSpecialReward();
     }
 
     public void ShowSpecialRewardAds(int index)
     {
-        AudioManager.instance?.PlayAudioSFX(0);
+        AudioManager.instance?.PlayAudioSFX(Sfx.Button);
         openedBox = index;
         AdsManager.instance?.ShowRewardAds(AdsIndex.SpecialReward);
     }
@@ -560,19 +560,19 @@ public sealed class ResultUI : Behaviour
 
     void ClickFailGoldBonus()
     {
-        AudioManager.instance?.PlayAudioSFX(0);
+        AudioManager.instance?.PlayAudioSFX(Sfx.Button);
         AdsManager.instance?.ShowRewardAds(AdsIndex.FailGoldReward);
     }
 
     void ClickSkin()
     {
-        AudioManager.instance?.PlayAudioSFX(0);
+        AudioManager.instance?.PlayAudioSFX(Sfx.Button);
         AdsManager.instance?.ShowRewardAds(AdsIndex.SkinReward);
     }
 
     void ClickGoldBonus()
     {
-        AudioManager.instance?.PlayAudioSFX(0);
+        AudioManager.instance?.PlayAudioSFX(Sfx.Button);
         AdsManager.instance?.ShowRewardAds(AdsIndex.GoldReward);
     }
 
@@ -632,7 +632,7 @@ public sealed class ResultUI : Behaviour
 
     public void ApplyLanguageAllText()
     {
-        string free = Text(24);
+        string free = Text(TextId.FreeMark);
         textFailGoldBonusFree.Text = free;
         textSkinFree.Text = free;
         textGoldBonusFree.Text = free;
@@ -640,15 +640,15 @@ public sealed class ResultUI : Behaviour
         textBoxFree1.Text = free;
         textBoxFree2.Text = free;
         textBoxFree3.Text = free;
-        textFail.Text = Text(26);
-        textSkin.Text = Text(15);
-        textGoldBonus.Text = Text(16);
-        textRoullette.Text = Text(18);
-        string open = Text(20);
+        textFail.Text = Text(TextId.FailGoldBonus);
+        textSkin.Text = Text(TextId.ResultSkin);
+        textGoldBonus.Text = Text(TextId.ResultGoldBonus);
+        textRoullette.Text = Text(TextId.ResultRoulette);
+        string open = Text(TextId.SpecialRewardBox);
         textBox1.Text = open;
         textBox2.Text = open;
         textBox3.Text = open;
-        textSpecialRewardskin.Text = Text(25);
+        textSpecialRewardskin.Text = Text(TextId.SpecialRewardSkin);
     }
 
     public void SetAudioSFX(float volume)

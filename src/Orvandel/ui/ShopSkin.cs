@@ -130,23 +130,7 @@ public sealed class ShopSkin : Behaviour
             29, Color.White);
 
         var fxRt = UiLayout.Rect(node, "Particle", new Vector2(0.5f, 0.5f), new Vector2(0, 40), Vector2.Zero);
-        var fx = fxRt.Node.AddComponent<ParticleEffect>();
-        // The shop freezes the game, so the effect runs on real time; it belongs to the screen, not the world.
-        fx.UseUnscaledTime = true;
-        fx.WorldSpace = false;
-        fx.PlayOnAwake = false;
-        fx.Looping = false;
-        fx.Duration = 0.6f;
-        fx.EmissionRate = 0f;
-        fx.Bursts = [new ParticleBurst(0f, 24)];
-        fx.StartLifetime = new FloatRange(0.5f, 0.9f);
-        fx.StartSpeed = new FloatRange(120f, 260f);
-        fx.StartSize = new FloatRange(18f, 34f);
-        fx.Shape = ParticleShape.Circle;
-        fx.ShapeRadius = 40f;
-        fx.SpritePath = ArtPaths.ParticleStar;
-        fx.StartColor = new Color(1f, 0.9f, 0.35f, 1f);
-        fx.SizeAtEnd = 0.2f;
+        var fx = fxRt.Node.AddComponent(ParticlePresets.ShopSkinBurst());
 
         var cell = new ShopSkin { btnSkin = button, imgSkin = picture, textSkin = name, outSkin = outline, particle = fx };
         node.AddComponent(cell);

@@ -124,7 +124,7 @@ public sealed class ShopUI : Behaviour
 
     void Close()
     {
-        AudioManager.instance?.PlayAudioSFX(0);
+        AudioManager.instance?.PlayAudioSFX(Sfx.Button);
         UIManager.instance?.mainUI?.SetActive(true);
         SetActive(false);
     }
@@ -176,7 +176,7 @@ public sealed class ShopUI : Behaviour
 
     public void SelectSkin(int index, int skinIndex, int category)
     {
-        AudioManager.instance?.PlayAudioSFX(0);
+        AudioManager.instance?.PlayAudioSFX(Sfx.Button);
         if (index == oldIndex) return;
         var user = UserManager.instance;
         if (user == null || index < 0 || index >= skinList.Count || !user.IsSkinUnlocked(skinIndex, category)) return;
@@ -192,7 +192,7 @@ public sealed class ShopUI : Behaviour
 
     public void Gotcha()
     {
-        AudioManager.instance?.PlayAudioSFX(0);
+        AudioManager.instance?.PlayAudioSFX(Sfx.Button);
         if (deSkinList.Count == 0) return;
         var user = UserManager.instance;
         if (user == null) return;
@@ -276,7 +276,7 @@ public sealed class ShopUI : Behaviour
             focus = FocusFor(position, skinList.Count);
             user.SkinUnlock(special, 1, true);
         }
-        AudioManager.instance?.PlayAudioSFX(0);
+        AudioManager.instance?.PlayAudioSFX(Sfx.Button);
         PlatformServices.Current?.WebOpener?.OpenUrl(address);
     }
 
@@ -286,12 +286,12 @@ public sealed class ShopUI : Behaviour
     {
         var rm = ResourceManager.instance;
         if (rm == null) return;
-        textTitle.Text = rm.GetText(9);
-        textGotcha.Text = rm.GetText(10);
-        textGotchaAds.Text = rm.GetText(24);
-        textPromoA.Text = rm.GetText(30);
-        textPromoB.Text = rm.GetText(31);
-        textGotchaFull.Text = rm.GetText(36);
+        textTitle.Text = rm.GetText(TextId.ShopTitle);
+        textGotcha.Text = rm.GetText(TextId.ShopDraw);
+        textGotchaAds.Text = rm.GetText(TextId.FreeMark);
+        textPromoA.Text = rm.GetText(TextId.PromoA);
+        textPromoB.Text = rm.GetText(TextId.PromoB);
+        textGotchaFull.Text = rm.GetText(TextId.ShopNothingToDraw);
         if (!notFirst) return;
         for (int i = 0; i < skinList.Count; i++) skinList[i].UpdateText();
     }

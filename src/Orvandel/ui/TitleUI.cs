@@ -27,7 +27,7 @@ public sealed class TitleUI : Behaviour
     protected override void Start()
     {
         textStart.Color = Color.White;
-        textStart.Text = Text(40);
+        textStart.Text = Text(TextId.Loading);
         blinkSpeed = -blinkSpeed;
         animLoading.Play("Loading");
         textVersion.Text = "Version : " + AppVersion();
@@ -64,7 +64,7 @@ public sealed class TitleUI : Behaviour
     {
         yield return new WaitForSeconds(waitingTime);
         phase = 1;
-        textStart.Text = Text(33);
+        textStart.Text = Text(TextId.TouchToStart);
         animLoading.Node.SetActive(false);
         if (!tapAttached)
         {
@@ -81,7 +81,7 @@ public sealed class TitleUI : Behaviour
         animLoading.Node.SetActive(true);
         animLoading.Play("Loading");
         phase = 2;
-        textStart.Text = Text(41);
+        textStart.Text = Text(TextId.SigningIn);
         textStart.Color = Color.White;
         GoogleManager.instance?.PlayerLogin();
     }
@@ -90,7 +90,7 @@ public sealed class TitleUI : Behaviour
     {
         btnBG.Interactable = true;
         animLoading.Node.SetActive(false);
-        textStart.Text = Text(33);
+        textStart.Text = Text(TextId.TouchToStart);
         nowTextAlpha = 1;
         blinkSpeed = -MathF.Abs(blinkSpeed);
         phase = 1;

@@ -46,7 +46,7 @@ public sealed class TutorialUI : Behaviour
 
     public void OnPlayerLogin() => ApplyLanguageAllText();
 
-    public void ApplyLanguageAllText() => textTutorial.Text = ResourceManager.instance?.GetText(32) ?? "";
+    public void ApplyLanguageAllText() => textTutorial.Text = ResourceManager.instance?.GetText(TextId.Tutorial) ?? "";
 
     // ------------------------------------------------------------------ layout
 

@@ -59,8 +59,8 @@ public class FormationTests
         using var w = new StageWorld(startHeroes: 7);
         w.Step(20);
         w.Start();
-        w.HeroInSlot(3).Death(false, true, false, -1);
-        w.HeroInSlot(2).Death(false, true, false, -1);
+        w.HeroInSlot(3).Death(onlyAnimate: false, damaged: true, falled: false, damagedIndex: Hero.NoDamagedSound);
+        w.HeroInSlot(2).Death(onlyAnimate: false, damaged: true, falled: false, damagedIndex: Hero.NoDamagedSound);
         Assert.Equal(new[] { 0, 1, 4, 5, 6 }, w.Slots());
         Assert.Equal(2, w.Squad.FindEmptySlot(out int hole));
         Assert.Equal(2, hole);
@@ -82,7 +82,7 @@ public class FormationTests
         using var w = new StageWorld(startHeroes: 10);
         w.Step(20);
         w.Start();
-        foreach (int slot in new[] { 1, 4, 5 }) w.HeroInSlot(slot).Death(false, true, false, -1);
+        foreach (int slot in new[] { 1, 4, 5 }) w.HeroInSlot(slot).Death(onlyAnimate: false, damaged: true, falled: false, damagedIndex: Hero.NoDamagedSound);
         Assert.Equal(new[] { 0, 2, 3, 6, 7, 8, 9 }, w.Slots());
         w.Squad.EndEncount();
         Assert.Equal(new[] { 0, 1, 2, 3, 4, 5, 6 }, w.Slots());

@@ -11,7 +11,7 @@ public class HeroTests
     {
         using var w = new StageWorld(startHeroes: 3);
         var hero = w.HeroInSlot(1);
-        hero.Death(false, true, false, -1);
+        hero.Death(onlyAnimate: false, damaged: true, falled: false, damagedIndex: Hero.NoDamagedSound);
         w.Squad.RangeKilled(3);
         Assert.True(hero.IsAlive());
         Assert.Equal(3, w.Squad.HeroCount);
@@ -28,7 +28,7 @@ public class HeroTests
         // A picture of its own, so that the camera has something to see whatever art is installed.
         hero.sprite.Sprite = new Sprite("Test/Body", 64, 64, new PixelRect(0, 0, 64, 64), new Vector2(0.5f, 0.5f));
         // As a trap without its sound kills (no shake, so the camera stays where the test puts it).
-        hero.Death(false, false, false, -1);
+        hero.Death(onlyAnimate: false, damaged: false, falled: false, damagedIndex: Hero.NoDamagedSound);
         var body = hero.Node.WorldPosition;
         Assert.Equal(-1f, body.Z);
         Assert.Equal(Hero.KeyDeath, hero.animator.CurrentStateName);
@@ -58,7 +58,7 @@ public class HeroTests
         w.Step(20);
         w.Start();
         w.HeroInSlot(3).StartJump(30f, 1f);
-        w.HeroInSlot(2).Death(false, true, false, -1);
+        w.HeroInSlot(2).Death(onlyAnimate: false, damaged: true, falled: false, damagedIndex: Hero.NoDamagedSound);
         w.Stage.StartGame();
         Assert.Equal(0, w.Squad.JumpCount);
         Assert.Equal(4, w.Squad.HeroCount);

@@ -109,7 +109,7 @@ public class JumpTests
         var hero = w.HeroInSlot(2);
         hero.StartJump(5f, 1f);
         Assert.Equal(HeroGroup.BattleState.Jump, w.State);
-        hero.Death(false, true, false, 0);
+        hero.Death(onlyAnimate: false, damaged: true, falled: false, damagedIndex: 0);
         Assert.Equal(0, w.Squad.JumpCount);
         Assert.Equal(HeroGroup.BattleState.Move, w.State);
         Assert.False(hero.IsJump());

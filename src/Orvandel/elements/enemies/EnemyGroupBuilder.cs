@@ -48,19 +48,7 @@ public static class EnemyGroupBuilder
         if (type == EnemyGroup.EnemyType.boss)
         {
             var fxNode = new Node("Aura", node) { LocalPosition = new Vector3(0f, 0f, 1f) };
-            // The group starts it at set-up.
-            aura = fxNode.AddComponent(new ParticleEffect { PlayOnAwake = false });
-            aura.Looping = true;
-            aura.EmissionRate = 14f;
-            aura.Shape = ParticleShape.Circle;
-            aura.ShapeRadius = 1.2f;
-            aura.StartLifetime = new FloatRange(0.8f, 1.4f);
-            aura.StartSpeed = new FloatRange(0.2f, 0.6f);
-            aura.StartSize = new FloatRange(0.15f, 0.3f);
-            aura.SizeAtEnd = 0.3f;
-            aura.StartColor = new ColorRange(new Color(1f, 0.2f, 0.15f, 0.7f), new Color(1f, 0.5f, 0.2f, 0.5f));
-            aura.Additive = true;
-            aura.SpritePath = ArtPaths.ParticleSoftDot;
+            aura = fxNode.AddComponent(ParticlePresets.BossAura());
         }
 
         return node.AddComponent(new EnemyGroup

@@ -58,21 +58,7 @@ public static class EnemyTemplates
         boss.colliderArea = outline;
 
         var fxNode = new Node("AttackEffect", node) { LocalPosition = new Vector3(-0.3f, 0.4f, -0.1f) };
-        // Played on demand: it must not start when its node comes alive.
-        var fx = fxNode.AddComponent(new ParticleEffect { PlayOnAwake = false });
-        fx.Looping = false;
-        fx.Duration = 0.3f;
-        fx.EmissionRate = 0f;
-        fx.Bursts = [new ParticleBurst(0f, 12)];
-        fx.StartLifetime = new FloatRange(0.25f, 0.45f);
-        fx.StartSpeed = new FloatRange(1.5f, 3f);
-        fx.StartSize = new FloatRange(0.08f, 0.16f);
-        fx.SizeAtEnd = 0.2f;
-        fx.Shape = ParticleShape.Circle;
-        fx.ShapeRadius = 0.1f;
-        fx.StartColor = new ColorRange(new Color(1f, 0.55f, 0.2f, 1f), new Color(1f, 0.9f, 0.4f, 1f));
-        fx.Additive = true;
-        fx.SpritePath = ArtPaths.ParticleSpark;
+        var fx = fxNode.AddComponent(ParticlePresets.BossAttack());
         boss.particle = fx;
 
         node.AddComponent(boss);

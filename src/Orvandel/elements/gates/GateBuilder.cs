@@ -27,36 +27,9 @@ public static class GateBuilder
         label.OutlineColor = new Color(0.08f, 0.1f, 0.2f, 1f);
 
         var glowNode = new Node("Effect", node) { LocalPosition = new Vector3(0f, 0f, 1f) };
-        var glow = glowNode.AddComponent<ParticleEffect>();
-        glow.EmissionRate = 6f;
-        glow.Shape = ParticleShape.Circle;
-        glow.ShapeRadius = 0.2f;
-        glow.StartLifetime = new FloatRange(0.6f, 1f);
-        glow.StartSpeed = new FloatRange(0f, 0.1f);
-        glow.StartSize = new FloatRange(0.9f, 1.1f);
-        glow.SizeAtEnd = 1.3f;
-        glow.Additive = true;
-        glow.SpritePath = ArtPaths.ParticleRing;
-
-        var sparks = new Node("Sparks", glowNode).AddComponent<ParticleEffect>();
-        sparks.EmissionRate = 12f;
-        sparks.Shape = ParticleShape.Circle;
-        sparks.ShapeRadius = 0.5f;
-        sparks.StartLifetime = new FloatRange(0.6f, 1.1f);
-        sparks.StartSpeed = new FloatRange(0.3f, 0.8f);
-        sparks.StartSize = new FloatRange(0.05f, 0.12f);
-        sparks.Gravity = -0.6f;
-        sparks.Additive = true;
-        sparks.SpritePath = ArtPaths.ParticleSpark;
-
-        var motes = new Node("Motes", glowNode).AddComponent<ParticleEffect>();
-        motes.EmissionRate = 8f;
-        motes.Shape = ParticleShape.Cone;
-        motes.ShapeRadius = 0.5f;
-        motes.StartLifetime = new FloatRange(0.8f, 1.4f);
-        motes.StartSpeed = new FloatRange(0.4f, 0.9f);
-        motes.StartSize = new FloatRange(0.08f, 0.16f);
-        motes.SpritePath = ArtPaths.ParticleSoftDot;
+        var glow = glowNode.AddComponent(ParticlePresets.GateGlow());
+        new Node("Sparks", glowNode).AddComponent(ParticlePresets.GateSparks());
+        new Node("Motes", glowNode).AddComponent(ParticlePresets.GateMotes());
 
         return node.AddComponent(new Reinforce
         {
