@@ -38,6 +38,7 @@ shots=(
   "zone-c zone:11"
   "fight fight"
   "boss boss"
+  "jump jump"
 )
 
 if [ "${1:-}" = "--in-x" ]; then

@@ -15,7 +15,7 @@ public static class Poses
     public const string ZonePrefix = "zone:";
 
     public static readonly IReadOnlyList<string> Names =
-        ["title", "main", "shop", "options", "popup", "fail", "clear", "bossclear", "special", "fight", "boss"];
+        ["title", "main", "shop", "options", "popup", "fail", "clear", "bossclear", "special", "fight", "boss", "jump"];
 
     /// <summary>Null for a pose this knows; otherwise what is wrong with the name.</summary>
     public static string? Check(string name)
@@ -43,6 +43,7 @@ public static class Poses
         "special" => Special(d),
         "fight" => Fight(d),
         "boss" => Boss(d),
+        "jump" => Jump(d),
         _ => Zone(d, ZoneOf(name)),
     };
 
@@ -170,6 +171,24 @@ public static class Poses
     static IEnumerable<bool> Boss(PoseDriver d)
     {
         foreach (var f in FightOn(d, 14, EnemyGroup.EnemyType.boss)) yield return f;
+    }
+
+    // The first pad's map, the squad high over the gap in mid-jump.
+    const int JumpMap = 3;
+
+    static IEnumerable<bool> Jump(PoseDriver d)
+    {
+        foreach (var f in SignedIn(d)) yield return f;
+        foreach (var f in Record(d, JumpMap, 6, 2, 700, 120)) yield return f;
+        foreach (var f in StartRun(d)) yield return f;
+        var squad = Squad;
+        string what = $"a jump on map {JumpMap}";
+        foreach (var f in d.Until(() => squad.GetBattleState() == HeroGroup.BattleState.Jump || RunOver(squad), 60f, what)) yield return f;
+        if (RunOver(squad)) throw new PoseException($"the run on map {JumpMap} was over before {what}");
+        // About half-way along the arc, where the heroes fly highest.
+        var pad = BattleStage.instance!.NowMap!.GetComponentsInChildren<JumpPad>().Find(p => p.Node.WorldPosition.X < squad.Node.WorldPosition.X + 2f);
+        float half = (pad?.GetRange() ?? 6f) * 0.5f / MathF.Max(squad.Speed, 0.1f);
+        foreach (var f in d.Seconds(half)) yield return f;
     }
 
     // Plays the map until the squad walks onto an enemy group of that kind: the picture is the

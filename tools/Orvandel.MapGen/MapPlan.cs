@@ -11,7 +11,12 @@ namespace Orvandel.MapGen;
 sealed class MapPlan
 {
     public const double LaneTop = 5.5, LaneBottom = -4.5;
-    public const double GateWidth = 0.6;
+    /// <summary>A gate is a disc drawn over its whole area; across the run it is at most this wide.</summary>
+    public const double GateMaxWidth = 1.6;
+    /// <summary>Pads and bonus zones are drawn as strips this wide across the lane.</summary>
+    public const double StripWidth = 1.0;
+    /// <summary>How high a pad throws the heroes at the top of the arc, so a jump reads as a jump.</summary>
+    public const double JumpPeak = 2.0;
 
     readonly List<MapObjectSpec> ground = new();
     readonly List<MapObjectSpec> elements = new();
@@ -82,7 +87,9 @@ sealed class MapPlan
     public int Gate(double x, double yTop, double yBottom, string type, int number, int parent = 0)
     {
         var o = Add(elements, $"Gate{(parent == 0 ? "" : "InSet")}", "Reinforce");
-        Rect(o, x - GateWidth / 2, x + GateWidth / 2, yTop, yBottom);
+        double width = Math.Min(GateMaxWidth, yTop - yBottom);
+        Rect(o, x - width / 2, x + width / 2, yTop, yBottom);
+        o.Ellipse = true;
         o.Enum("type", "MathType", type).Int("number", number);
         if (parent != 0) o.Ref("parent", parent);
         return o.Id;
@@ -152,18 +159,22 @@ sealed class MapPlan
         return o;
     }
 
-    public MapPlan Pad(double x, double range, double angle, double yTop = LaneTop, double yBottom = LaneBottom)
+    /// <summary>A pad throwing the heroes <paramref name="range"/> along the run, as high as <see cref="JumpPeak"/>.</summary>
+    public MapPlan Pad(double x, double range, double yTop = LaneTop, double yBottom = LaneBottom)
     {
         var o = Add(elements, "Pad", "JumpPad");
-        Rect(o, x - 0.1, x + 0.1, yTop, yBottom);
-        o.Float("range", range).Float("angle", angle);
+        Rect(o, x - StripWidth / 2, x + StripWidth / 2, yTop, yBottom);
+        o.Float("range", range).Float("angle", PadAngle(range));
         return this;
     }
+
+    /// <summary>The launch angle whose arc peaks at <see cref="JumpPeak"/>: the lift at mid-jump is range × tan(angle) / 4.</summary>
+    public static double PadAngle(double range) => Math.Atan(4 * JumpPeak / range) * 180 / Math.PI;
 
     public MapPlan BonusZone(double x, double speed, params (double Size, string Type, double Value, string Color)[] sectors)
     {
         var o = Add(elements, "Bonus", "Bonus");
-        Rect(o, x - 0.2, x + 0.2, LaneTop, LaneBottom);
+        Rect(o, x - StripWidth / 2, x + StripWidth / 2, LaneTop, LaneBottom);
         o.Float("speed", speed).Sectors("roulletData", sectors);
         return this;
     }

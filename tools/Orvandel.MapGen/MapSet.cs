@@ -89,7 +89,7 @@ static class MapSet
         var m = New(3, 5.4, "a set of three, a jump pad over a full-lane gap, spikes narrowing the lane");
         m.Floor(-10, 20).Floor(23.5, 66);
         m.GateSet(6, ("plus", 5), ("multiply", 2), ("plus", 2));
-        m.Pad(18, 7, 30);
+        m.Pad(18, 7);
         TrapKit.Spikes(m, 30, 33, 5.5, 2.5);
         TrapKit.Spikes(m, 30, 33, -1.5, -4.5);
         m.GateSet(40, ("plus", 3), ("multiply", 2), ("multiply", 3));
@@ -104,7 +104,7 @@ static class MapSet
         m.Floor(-10, 60);
         m.GateSet(4, ("plus", 6), ("multiply", 2));
         m.GateSet(14, ("multiply", 2), ("plus", 4), ("multiply", 3));
-        TrapKit.Hammer(m, 22, 3.5, 3, 120, "AllPointAngle");
+        TrapKit.Hammer(m, 22, 3.5, 2.8, 120, "AllPointAngle");
         m.GateSet(28, ("plus", 10), ("multiply", 2));
         m.Enemies(40, "boss", 27, 1, 20, width: 1.5, attackDelay: 0.5, maxEncount: 6);
         return m.BossGoal(52, BossWheel(4));
@@ -162,7 +162,7 @@ static class MapSet
         var m = New(8, 5.8, "a pad that jumps a spike field, a wandering saw, linked spikes");
         m.Floor(-10, 76);
         m.GateSet(4, ("plus", 8), ("multiply", 2));
-        m.Pad(14, 6, 35);
+        m.Pad(14, 6.5);
         TrapKit.Spikes(m, 15.5, 19, MapPlan.LaneTop, MapPlan.LaneBottom);
         TrapKit.Wanderer(m, 26, 29, 4.5, 1.5, 4);
         m.GateSet(34, ("multiply", 2), ("plus", 5), ("multiply", 3));
@@ -179,8 +179,8 @@ static class MapSet
         var m = New(9, 6, "boss behind archers: grow fast, keep clear of two hammers");
         m.Floor(-10, 72);
         m.GateSet(4, ("multiply", 2), ("plus", 8));
-        TrapKit.Hammer(m, 12, 3.5, 3, 140, "FinishPointAngle");
-        TrapKit.Hammer(m, 12, -2.5, 3, 140, "StartPointAngle", clockwise: true);
+        TrapKit.Hammer(m, 12, 3.5, 2.8, 140, "FinishPointAngle");
+        TrapKit.Hammer(m, 12, -2.5, 2.8, 140, "StartPointAngle", clockwise: true);
         m.GateSet(18, ("plus", 6), ("multiply", 3), ("multiply", 2));
         m.Enemies(30, "range", 16, 3, 3, attackDelay: 2);
         m.GateSet(38, ("multiply", 2), ("plus", 15));
@@ -274,12 +274,12 @@ static class MapSet
         switch (seed % Names.Length)
         {
             case 0:
-                m.Floor(x, x + 4).Pad(x + 3, 7, 30).Floor(x + 8.5, x + 14);
+                m.Floor(x, x + 4).Pad(x + 3, 7).Floor(x + 8.5, x + 14);
                 return x + 14;
             case 1:
                 m.Floor(x, x + 12);
-                TrapKit.Hammer(m, x + 4, 3.5, 3, 150, "AllPointAngle");
-                TrapKit.Hammer(m, x + 8, -2.5, 3, 150, "FinishPointAngle", clockwise: true);
+                TrapKit.Hammer(m, x + 4, 3.5, 2.8, 150, "AllPointAngle");
+                TrapKit.Hammer(m, x + 8, -2.5, 2.8, 150, "FinishPointAngle", clockwise: true);
                 return x + 12;
             case 2:
             {
@@ -319,7 +319,7 @@ static class MapSet
                 TrapKit.Wanderer(m, x + 8, x + 10, -2.0, -4.0, 3);
                 return x + 12;
             default:
-                m.Floor(x, x + 14).Pad(x + 3, 6, 40);
+                m.Floor(x, x + 14).Pad(x + 3, 6.5);
                 TrapKit.Spikes(m, x + 4.5, x + 8, MapPlan.LaneTop, MapPlan.LaneBottom);
                 return x + 14;
         }

@@ -49,7 +49,7 @@ static class TrapKit
     /// <summary>A hammer swinging about its middle between two angles.</summary>
     public static MapObjectSpec Hammer(MapPlan m, double x, double y, double length, double speed, string kill, double start = -50, double finish = 50, bool clockwise = false)
     {
-        return m.Trap("Hammer", x, y, 0.5, length, sprite: "Sprite/Trap/Hammer")
+        return m.Trap("Hammer", x, y, 0.6, length, sprite: "Sprite/Trap/Hammer")
             .Enum("spin", "SpinType", "BackTurn").Float("spinSpeed", speed).Bool("spinClockwise", clockwise)
             .Float("spinStartAngle", start).Float("spinFinishAngle", finish).Bool("spinShakeLast", true)
             .Enum("killType", "KillType", kill).Float("activeDistance", 12);
@@ -57,7 +57,7 @@ static class TrapKit
 
     /// <summary>A bar turning round and round about its middle.</summary>
     public static MapObjectSpec Rotor(MapPlan m, double x, double y, double length, double speed, bool clockwise = false) =>
-        m.Trap("Rotor", x, y, length, 0.4, sprite: "Sprite/Trap/Hub")
+        m.Trap("Rotor", x, y, length, 0.4, sprite: "Sprite/Trap/SpinBar")
             .Enum("spin", "SpinType", "Circle").Float("spinSpeed", speed).Bool("spinClockwise", clockwise)
             .Enum("killType", "KillType", "Always").Float("activeDistance", -1);
 

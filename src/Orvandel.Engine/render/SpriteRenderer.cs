@@ -16,6 +16,8 @@ public sealed class SpriteRenderer : Drawable
     public Color Color { get; set; } = Color.White;
     /// <summary>Mirrors the picture about the node's position.</summary>
     public bool FlipX { get; set; }
+    /// <summary>The picture stretched to this size in the node's units, about its pivot; null draws it at its own size.</summary>
+    public Vector2? DrawSize { get; set; }
 
     public override DrawableKind Kind => DrawableKind.Sprite;
 
@@ -34,8 +36,9 @@ public sealed class SpriteRenderer : Drawable
             bottomLeft = bottomRight = topRight = topLeft = default;
             return false;
         }
-        var min = s.LocalMin;
-        var max = min + s.Size;
+        var size = DrawSize ?? s.Size;
+        var min = -s.Pivot * size;
+        var max = min + size;
         if (FlipX) { float l = -max.X; max.X = -min.X; min.X = l; }
         var m = Node.WorldMatrix;
         bottomLeft = Transform(min.X, min.Y, m);

@@ -39,6 +39,8 @@ public sealed partial class Hero : Behaviour, IAnimationEventReceiver
     public SpriteAnimator aniGold = null!;
     public HeroFoot heroFoot = null!;
     public CircleCollider colliderArea = null!;
+    /// <summary>Stays on the ground line under a hero in the air, so a jump reads as a jump.</summary>
+    public Node? jumpShadow;
     public ParticleEffect particleFall = null!;
     public ParticleEffect particleFight = null!;
     public AudioSource audioSource = null!;
@@ -173,7 +175,20 @@ public sealed partial class Hero : Behaviour, IAnimationEventReceiver
         var offset = new Vector2(0f, -lift);
         colliderArea.Offset = offset;
         heroFoot.colliderFoot.Offset = offset;
+        if (jumpShadow == null) return;
+        bool airborne = lift > 0f;
+        if (jumpShadow.ActiveSelf != airborne) jumpShadow.SetActive(airborne);
+        if (!airborne) return;
+        // Smaller the higher the hero flies.
+        float scale = ShadowScale / (1f + lift * ShadowShrink);
+        jumpShadow.LocalPosition = new Vector3(0f, -lift, ShadowDepth);
+        jumpShadow.LocalScale = new Vector3(scale, scale, 1f);
     }
+
+    const float ShadowScale = 0.6f;
+    const float ShadowShrink = 0.15f;
+    const float ShadowDepth = 0.5f;
+    const int ShadowSortingOrder = 5;
 
     void ClearJump()
     {
@@ -393,6 +408,10 @@ public sealed partial class Hero : Behaviour, IAnimationEventReceiver
         var foot = new HeroFoot { colliderFoot = footCollider };
         footNode.AddComponent(foot);
 
+        var shadowNode = new Node("Shadow", node);
+        shadowNode.AddComponent(new SpriteRenderer(Sprite.Load(node.Engine.Assets, ArtPaths.Shadow)) { SortingOrder = ShadowSortingOrder });
+        shadowNode.SetActive(false);
+
         var markNode = new Node("GoldMark", node);
         var markFigure = markNode.AddComponent<SpriteRenderer>();
         markFigure.SortingOrder = 20;
@@ -412,6 +431,7 @@ public sealed partial class Hero : Behaviour, IAnimationEventReceiver
             aniGold = mark,
             heroFoot = foot,
             colliderArea = body,
+            jumpShadow = shadowNode,
             particleFall = fall,
             particleFight = fight,
             audioSource = audio,

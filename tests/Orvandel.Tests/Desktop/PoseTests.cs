@@ -59,6 +59,7 @@ public class PoseTests : IDisposable
     [InlineData("zone:4")]
     [InlineData("fight")]
     [InlineData("boss")]
+    [InlineData("jump")]
     public void Each_pose_reaches_its_screen_through_the_game(string pose)
     {
         RunHeadless(pose, null, driver =>
@@ -148,6 +149,10 @@ public class PoseTests : IDisposable
                     Assert.True(squad!.HeroCount > 0);
                     Assert.True(squad.GetBattleState() is HeroGroup.BattleState.Move or HeroGroup.BattleState.Jump,
                         $"the squad is {squad.GetBattleState()}");
+                    break;
+                case "jump":
+                    Assert.Equal(3, BattleStage.instance!.GetMapIndex());
+                    Assert.Equal(HeroGroup.BattleState.Jump, squad!.GetBattleState());
                     break;
                 case "fight":
                 case "boss":

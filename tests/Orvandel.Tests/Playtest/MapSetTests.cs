@@ -154,4 +154,72 @@ public sealed class MapSetTests : IDisposable
         Assert.True(padOverTrap, "no pad over a trap");
         Assert.True(rangedFromAfar, "no archers with room to shoot before the squad meets them");
     }
+
+    // Five pixels: what is drawn and what the heroes touch may differ by no more than this on any side.
+    const float ArtTolerance = 0.05f;
+    // Half-way along a pad's arc the heroes fly at least this high over their shadows.
+    const float MinJumpPeak = 1.5f;
+
+    [Fact]
+    public void Every_trigger_in_the_shipped_maps_lies_where_its_art_is_drawn_and_pads_throw_high()
+    {
+        var faults = new List<string>();
+        for (int i = 0; i < count; i++)
+        {
+            var field = Instantiate(i);
+            foreach (var node in Elements(field.GetChild(0)))
+            {
+                var collider = node.GetComponent<Collider>()!;
+                var trigger = new PlaytestShape(collider);
+                if (!DrawnBounds(node, out var min, out var max))
+                {
+                    faults.Add($"Map{i} {node.Name}: nothing drawn over its trigger");
+                    continue;
+                }
+                bool line = collider is EdgeCollider;
+                // A line across the lane (a bonus zone) is drawn as a strip round it: only its length has to agree.
+                bool across = line
+                    ? trigger.Min.X >= min.X - ArtTolerance && trigger.Max.X <= max.X + ArtTolerance
+                    : MathF.Abs(trigger.Min.X - min.X) <= ArtTolerance && MathF.Abs(trigger.Max.X - max.X) <= ArtTolerance;
+                bool along = MathF.Abs(trigger.Min.Y - min.Y) <= ArtTolerance && MathF.Abs(trigger.Max.Y - max.Y) <= ArtTolerance;
+                if (!across || !along)
+                    faults.Add($"Map{i} {node.Name}: trigger {trigger.Min}..{trigger.Max}, drawn {min}..{max}");
+            }
+            foreach (var pad in All<JumpPad>(field))
+            {
+                float peak = JumpPad.MaxY(pad.range, pad.angle) / 2f;
+                if (peak < MinJumpPeak) faults.Add($"Map{i}: the pad at x {pad.Node.WorldPosition.X} lifts the heroes only {peak:0.00}");
+            }
+            field.Destroy();
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    // The nodes of the elements a hero's body meets: gates, encounter zones, traps, platforms, pads, bonus zones.
+    static IEnumerable<Node> Elements(Node n)
+    {
+        bool element = n.GetComponent<Reinforce>() != null || n.GetComponent<EnemyGroup>() != null || n.GetComponent<TrapController>() != null
+            || n.GetComponent<PlaneController>() != null || n.GetComponent<JumpPad>() != null || n.GetComponent<Bonus>() != null;
+        if (element && n.GetComponent<Collider>() != null) yield return n;
+        foreach (var child in n.Children) foreach (var e in Elements(child)) yield return e;
+    }
+
+    // What the element itself shows: its node's picture and the plain pictures under it (not its units, labels or effects).
+    static bool DrawnBounds(Node node, out Vector2 min, out Vector2 max)
+    {
+        min = new Vector2(float.MaxValue);
+        max = new Vector2(float.MinValue);
+        bool any = false;
+        void Take(SpriteRenderer? r, ref Vector2 lo, ref Vector2 hi)
+        {
+            if (r?.Sprite == null || r.Color.A <= 0f || !r.TryGetWorldBounds(out var b)) return;
+            lo = Vector2.Min(lo, b.Min);
+            hi = Vector2.Max(hi, b.Max);
+            any = true;
+        }
+        Take(node.GetComponent<SpriteRenderer>(), ref min, ref max);
+        foreach (var child in node.Children)
+            if (child.Components.Count == 1) Take(child.GetComponent<SpriteRenderer>(), ref min, ref max);
+        return any;
+    }
 }

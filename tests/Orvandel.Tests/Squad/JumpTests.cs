@@ -28,6 +28,10 @@ public class JumpTests
         Assert.Equal(1f, lift, 2);
         Assert.Equal(new Vector2(0, -lift), hero.colliderArea.Offset);
         Assert.Equal(hero.colliderArea.Offset, hero.heroFoot.colliderFoot.Offset);
+        // The shadow stays on the ground line under the flying figure.
+        var shadow = hero.jumpShadow!;
+        Assert.True(shadow.ActiveInHierarchy);
+        Assert.Equal(hero.Node.WorldPosition.Y - lift, shadow.WorldPosition.Y, 3);
         // Passing over the second pad in the air launches nothing.
         Assert.Equal(end, hero.JumpEndX);
         Assert.Equal(1, w.Squad.JumpCount);
@@ -35,6 +39,7 @@ public class JumpTests
         Assert.True(w.RunUntil(() => !hero.IsJump(), 2f));
         Assert.InRange(hero.Node.WorldPosition.X, end, end + 0.1f);
         Assert.Equal(Vector2.Zero, hero.colliderArea.Offset);
+        Assert.False(shadow.ActiveSelf);
         // The figure comes down the last bit of the arc at walking speed.
         w.Step(2);
         Assert.Equal(hero.MovePosition.Y, hero.Node.LocalPosition.Y);

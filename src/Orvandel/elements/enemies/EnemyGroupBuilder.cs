@@ -21,6 +21,8 @@ public static class EnemyGroupBuilder
         node.Layer = (int)LayerMaskIndex.Encounter;
         var mark = node.AddComponent<SpriteRenderer>();
         mark.Sprite = Sprite.Load(node.Engine.Assets, ArtPaths.EnemyMark);
+        // The mark covers the encounter zone, so the squad meets the group where the mark is.
+        mark.DrawSize = MapOutlines.Extent(zone);
 
         var trigger = node.AddComponent<PolygonCollider>();
         trigger.IsTrigger = true;

@@ -15,7 +15,8 @@ public static class GateBuilder
     public static Reinforce Build(Node node, ReadOnlySpan<Vector2> area, MathType type, int number)
     {
         node.Layer = (int)LayerMaskIndex.Reinforce;
-        node.AddComponent<SpriteRenderer>();
+        // The marker covers the gate's whole area: a hero touches the gate where it is drawn.
+        node.AddComponent<SpriteRenderer>().DrawSize = MapOutlines.Extent(area);
         var trigger = node.AddComponent<PolygonCollider>();
         trigger.IsTrigger = true;
         trigger.SetPoints(area);

@@ -4,7 +4,7 @@ using Orvandel.Platform.Tiled;
 
 namespace Orvandel;
 
-/// <summary>Pieces every stage element's map builder uses: its sprite, its own shape as a collider, object references, errors.</summary>
+/// <summary>Pieces every stage element's map builder uses: its picture over its area, its own shape as a collider, object references, errors.</summary>
 public static class MapElementParts
 {
     public static void CheckPath(MapObject obj, MoveType move, int waypoints)
@@ -20,12 +20,31 @@ public static class MapElementParts
         return list.ToArray();
     }
 
-    public static void AddSprite(Node node, Engine engine, string path, int sortingOrder)
+    /// <summary>
+    /// The element's picture over the object's own area, so that what a player sees is what catches,
+    /// throws or carries the heroes: copies of it side by side, each stretched a little to meet the
+    /// area's edges (one copy for an area about its size). A point or a line keeps the picture at its
+    /// own size on the node.
+    /// </summary>
+    public static void AddArt(MapObject obj, Node node, Engine engine, string path, int sortingOrder)
     {
         if (path.Length == 0) return;
+        var sprite = Sprite.Load(engine.Assets, path);
         var renderer = node.AddComponent<SpriteRenderer>();
-        renderer.Sprite = Sprite.Load(engine.Assets, path);
+        renderer.Sprite = sprite;
         renderer.SortingOrder = sortingOrder;
+        if (sprite == null || obj.Shape is not (MapShape.Rectangle or MapShape.Ellipse) || obj.Width <= 0f || obj.Height <= 0f) return;
+        var area = new Vector2(obj.Width, obj.Height) / MapCoordinates.PixelsPerUnit;
+        // The node's own picture stays, see-through and as large as the area, so the element still hears when it comes into view.
+        renderer.DrawSize = area;
+        renderer.Color = new Color(0f, 0f, 0f, 0f);
+        var copies = new List<MapSpritePlacement>();
+        MapArtPainter.Fill(copies, sprite, -area * 0.5f, area, sortingOrder);
+        foreach (var c in copies)
+        {
+            var child = new Node("Art", node) { LocalPosition = new Vector3(c.Position, 0f), LocalScale = new Vector3(c.Scale, 1f) };
+            child.AddComponent(new SpriteRenderer(c.Sprite) { SortingOrder = c.SortingOrder });
+        }
     }
 
     /// <summary>The object's own shape as a collider on its node, centred as the loader places the node.</summary>

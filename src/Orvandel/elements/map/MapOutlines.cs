@@ -42,6 +42,19 @@ public static class MapOutlines
         return points;
     }
 
+    /// <summary>Width and height of the box round an outline.</summary>
+    public static Vector2 Extent(ReadOnlySpan<Vector2> outline)
+    {
+        if (outline.Length == 0) return Vector2.Zero;
+        Vector2 min = outline[0], max = outline[0];
+        foreach (var p in outline)
+        {
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+        return max - min;
+    }
+
     public static Vector2[] Box(float width, float height)
     {
         float x = width / 2f, y = height / 2f;

@@ -15,7 +15,7 @@ public static class JumpPadMapBuilder
     {
         var p = obj.Properties;
         node.Layer = (int)LayerMaskIndex.JumpPad;
-        MapElementParts.AddSprite(node, ctx.Engine, p.GetString("sprite", ArtPaths.JumpPad), p.GetInt("sortingOrder", -20));
+        MapElementParts.AddArt(obj, node, ctx.Engine, p.GetString("sprite", ArtPaths.JumpPad), p.GetInt("sortingOrder", -20));
         MapElementParts.AddShape(obj, node, trigger: true);
         node.AddComponent(new JumpPad { range = p.GetFloat("range", 1f), angle = p.GetFloat("angle", 11f) });
     }

@@ -15,7 +15,7 @@ public static class PlaneMapBuilder
     {
         var p = obj.Properties;
         node.Layer = (int)LayerMaskIndex.Tile;
-        MapElementParts.AddSprite(node, ctx.Engine, p.GetString("sprite", ArtPaths.Platform), p.GetInt("sortingOrder", -20));
+        MapElementParts.AddArt(obj, node, ctx.Engine, p.GetString("sprite", ArtPaths.Platform), p.GetInt("sortingOrder", -20));
         MapElementParts.AddShape(obj, node, trigger: true);
         node.AddComponent(new PlaneController
         {

@@ -15,7 +15,7 @@ public static class BonusMapBuilder
     {
         var p = obj.Properties;
         node.Layer = (int)LayerMaskIndex.Bonus;
-        MapElementParts.AddSprite(node, ctx.Engine, p.GetString("sprite", ArtPaths.BonusZone), p.GetInt("sortingOrder", -20));
+        MapElementParts.AddArt(obj, node, ctx.Engine, p.GetString("sprite", ArtPaths.BonusZone), p.GetInt("sortingOrder", -20));
         var line = node.AddComponent<EdgeCollider>();
         line.IsTrigger = true;
         if (obj.Shape == MapShape.Polyline && obj.Points.Count >= 2)

@@ -18,7 +18,7 @@ public static class TrapMapBuilder
     {
         var p = obj.Properties;
         node.Layer = (int)LayerMaskIndex.Trap;
-        MapElementParts.AddSprite(node, ctx.Engine, p.GetString("sprite", ArtPaths.TrapSaw), p.GetInt("sortingOrder", -10));
+        MapElementParts.AddArt(obj, node, ctx.Engine, p.GetString("sprite", ArtPaths.TrapSaw), p.GetInt("sortingOrder", -10));
         MapElementParts.AddShape(obj, node, trigger: true);
         var trap = new TrapController
         {
