@@ -81,7 +81,7 @@ public sealed class OrvandelGame : Game
     protected override void LoadContent()
     {
         batch = new SpriteBatch(GraphicsDevice);
-        var assets = new AssetStore(options.AssetsPath ?? AssetStore.FindDefaultRoot());
+        var assets = new AssetStore(options.AssetsPath ?? AssetStore.BesideExecutable);
         textures = new TextureCache(GraphicsDevice, assets);
         fonts = FontLibrary.Load(FontFiles.Find(assets));
         textures.QueueAllPictures();

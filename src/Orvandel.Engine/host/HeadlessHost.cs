@@ -10,7 +10,8 @@ public sealed class HeadlessHost
 {
     public HeadlessHost(string? assetsRoot = null, int seed = 12345, int screenWidth = 540, int screenHeight = 960, float frameTime = 1f / 60f)
     {
-        Engine = new Engine(new AssetStore(assetsRoot ?? AssetStore.FindDefaultRoot()), seed);
+        // Without a root: the resources the build copied beside the executable.
+        Engine = new Engine(new AssetStore(assetsRoot ?? AssetStore.BesideExecutable), seed);
         Engine.Screen.Width = screenWidth;
         Engine.Screen.Height = screenHeight;
         FrameTime = frameTime;

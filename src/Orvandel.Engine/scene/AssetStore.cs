@@ -10,18 +10,8 @@ public sealed class AssetStore
 
     public string Root { get; }
 
-    /// <summary>assets/ next to the executable, else the repository's assets/ above the working folder.</summary>
-    public static string FindDefaultRoot()
-    {
-        var beside = Path.Combine(AppContext.BaseDirectory, "assets");
-        if (Directory.Exists(beside)) return beside;
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "assets");
-            if (Directory.Exists(candidate) && File.Exists(Path.Combine(dir.FullName, "Orvandel.sln"))) return candidate;
-        }
-        return beside;
-    }
+    /// <summary>assets/ next to the executable, where a build copies them; a host with resources elsewhere passes its own root.</summary>
+    public static string BesideExecutable => Path.Combine(AppContext.BaseDirectory, "assets");
 
     /// <summary>The file for a resource path with one of the given extensions, or null.</summary>
     public string? Resolve(string path, params string[] extensions)

@@ -13,10 +13,12 @@ public sealed class Engine
     readonly Dictionary<Type, EngineSystem> systemsByType = new();
     bool behavioursDirty;
 
-    public Engine(AssetStore? assets = null, int seed = 12345)
+    /// <summary>An engine reading its resources from <paramref name="assets"/>, which the host chooses.</summary>
+    public Engine(AssetStore assets, int seed = 12345)
     {
+        ArgumentNullException.ThrowIfNull(assets);
         Current = this;
-        Assets = assets ?? new AssetStore(AssetStore.FindDefaultRoot());
+        Assets = assets;
         Random = new GameRandom(seed);
         Templates = new TemplateRegistry(this);
     }

@@ -37,7 +37,7 @@ public sealed class BuildSettings
         {
             if (current == null)
             {
-                var assets = Engine.Current?.Assets ?? new AssetStore(AssetStore.FindDefaultRoot());
+                var assets = Engine.Current?.Assets ?? new AssetStore(AssetStore.BesideExecutable);
                 current = Load(assets);
             }
             return current;

@@ -22,7 +22,7 @@ public class GeneratedAssetTests
         {
             if (File.Exists(Path.Combine(dir.FullName, "Orvandel.sln"))) return Path.Combine(dir.FullName, "assets");
         }
-        return AssetStore.FindDefaultRoot();
+        return AssetStore.BesideExecutable;
     }
 
     static SpriteAnimationSet LoadSet(string path) =>

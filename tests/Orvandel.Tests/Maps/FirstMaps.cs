@@ -19,7 +19,7 @@ internal static class FirstMaps
     public static string File(int index) => Path.Combine(Folder(), $"FirstMap{index}.tmj");
 
     static string ProjectFile() =>
-        Path.Combine(AssetStore.FindDefaultRoot(), "Prefab", "Stage", "BattleStage", "Orvandel.tiled-project");
+        Path.Combine(AssetStore.BesideExecutable, "Prefab", "Stage", "BattleStage", "Orvandel.tiled-project");
 
     /// <summary>A throwaway assets folder whose map folder holds only the first maps as Map0 to Map4, with the game's project file.</summary>
     public static string Assets()
@@ -38,7 +38,7 @@ internal static class FirstMaps
 
     static string BuildGameAssets()
     {
-        var real = AssetStore.FindDefaultRoot();
+        var real = AssetStore.BesideExecutable;
         var root = Assets();
         Mirror(real, root, "Prefab/Stage/BattleStage", "Data/CSV/MapData.csv");
         System.IO.File.Copy(Path.Combine(Folder(), "FirstMapData.csv"), Path.Combine(root, "Data", "CSV", "MapData.csv"));

@@ -5,7 +5,7 @@ public sealed class PlaytestCampaignFixture
 {
     public PlaytestCampaignFixture()
     {
-        int maps = CSVReader.Read(new Orvandel.Platform.AssetStore(Orvandel.Platform.AssetStore.FindDefaultRoot()), ResourceManager.MapDataPath).Count;
+        int maps = CSVReader.Read(new Orvandel.Platform.AssetStore(Orvandel.Platform.AssetStore.BesideExecutable), ResourceManager.MapDataPath).Count;
         var watch = System.Diagnostics.Stopwatch.StartNew();
         Results = PlaytestCampaign.Run(maps);
         Elapsed = watch.Elapsed;
