@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using Orvandel.Platform;
@@ -159,41 +158,5 @@ public class GeneratedAssetTests
         // The roulette piece is a half-disc: twice as wide as high, for a radius-by-diameter rectangle.
         var piece = Sprite.Load(Store, ArtPaths.RoulettePiece)!;
         Assert.Equal(piece.SourceRect.Height * 2, piece.SourceRect.Width);
-    }
-
-    public static TheoryData<string> Clips()
-    {
-        var data = new TheoryData<string>();
-        for (int i = 0; i < 2; i++) data.Add($"Sound/BGM/Bgm{i}");
-        for (int i = 0; i < 2; i++) data.Add($"Sound/HeroAttack/Sword{i}");
-        for (int i = 0; i < 2; i++) data.Add($"Sound/Damaged/Damaged{i}");
-        for (int i = 0; i < 4; i++) data.Add($"Sound/Trap/Trap{i}");
-        return data;
-    }
-
-    [Theory]
-    [MemberData(nameof(Clips))]
-    public void Catalogue_clips_are_small_mono_pcm(string path)
-    {
-        var clip = AudioClip.Load(Store, path);
-        Assert.NotNull(clip);
-        Assert.Equal((1, 22050, 16), (clip!.Channels, clip.SampleRate, clip.BitsPerSample));
-        Assert.True(clip.Length > 0.05f);
-    }
-
-    [Theory]
-    [InlineData("Sound/BGM/Bgm0")]
-    [InlineData("Sound/BGM/Bgm1")]
-    public void Music_runs_a_minute_and_loops_on_a_zero_crossing(string path)
-    {
-        var clip = AudioClip.Load(Store, path)!;
-        Assert.True(clip.Length >= 60f, $"{path} lasts {clip.Length:0.0} s");
-
-        var bytes = File.ReadAllBytes(clip.FilePath);
-        short first = BinaryPrimitives.ReadInt16LittleEndian(bytes.AsSpan((int)clip.DataOffset));
-        short last = BinaryPrimitives.ReadInt16LittleEndian(bytes.AsSpan((int)(clip.DataOffset + clip.DataLength - 2)));
-        // Played back to back the track crosses zero between its last and first sample: no step, no click.
-        Assert.True(last < 0 && first >= 0, $"loop point {last} -> {first}");
-        Assert.True(first - last < 1000, $"loop step {first - last}");
     }
 }

@@ -69,7 +69,9 @@ public sealed class AssetOutput
 
     public void Text(string path, string extension, string text) => Write(path, extension, Encoding.UTF8.GetBytes(text));
 
-    public void Wav(string path, short[] samples, int sampleRate) => Write(path, ".wav", WavFile.Encode(samples, sampleRate));
+    /// <summary>16-bit PCM from one float array per channel.</summary>
+    public void Wav(string path, float[][] channels, int sampleRate) =>
+        Write(path, ".wav", WavFile.Encode(Synth.ToPcm(channels), sampleRate, channels.Length));
 
     void Write(string path, string extension, byte[] bytes)
     {

@@ -2,10 +2,10 @@ using System.Buffers.Binary;
 
 namespace Orvandel.AssetGen;
 
-/// <summary>16-bit PCM mono RIFF/WAVE bytes.</summary>
+/// <summary>16-bit PCM RIFF/WAVE bytes; the samples are interleaved frame by frame.</summary>
 public static class WavFile
 {
-    public static byte[] Encode(short[] samples, int sampleRate)
+    public static byte[] Encode(short[] samples, int sampleRate, int channels)
     {
         int dataBytes = samples.Length * 2;
         var b = new byte[44 + dataBytes];
@@ -15,10 +15,10 @@ public static class WavFile
         "fmt "u8.CopyTo(b.AsSpan(12));
         BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(16), 16);
         BinaryPrimitives.WriteInt16LittleEndian(b.AsSpan(20), 1);           // PCM
-        BinaryPrimitives.WriteInt16LittleEndian(b.AsSpan(22), 1);           // mono
+        BinaryPrimitives.WriteInt16LittleEndian(b.AsSpan(22), (short)channels);
         BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(24), sampleRate);
-        BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(28), sampleRate * 2);
-        BinaryPrimitives.WriteInt16LittleEndian(b.AsSpan(32), 2);
+        BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(28), sampleRate * 2 * channels);  // bytes a second
+        BinaryPrimitives.WriteInt16LittleEndian(b.AsSpan(32), (short)(2 * channels));    // bytes a frame
         BinaryPrimitives.WriteInt16LittleEndian(b.AsSpan(34), 16);
         "data"u8.CopyTo(b.AsSpan(36));
         BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(40), dataBytes);

@@ -2,12 +2,15 @@ namespace Orvandel.AssetGen;
 
 /// <summary>
 /// The two music tracks: bright major-key chiptune with lead, bass, arpeggios and drums, written
-/// from a chord plan and seeded melody phrases. Each track is an exact whole number of bars and
-/// loops seamlessly.
+/// from a chord plan and seeded melody phrases, in stereo. Each track is an exact whole number of
+/// bars and loops seamlessly.
 /// </summary>
 public static class Music
 {
     static readonly int[] Major = [0, 2, 4, 5, 7, 9, 11];
+
+    /// <summary>Integrated loudness of both tracks, in LUFS.</summary>
+    public const double TrackLoudness = -16;
 
     static Chord[] C(params int[] degrees) => degrees.Select(d => new Chord(d)).ToArray();
 
@@ -54,9 +57,9 @@ public static class Music
             }
             bar += section.Bars.Length;
         }
-        var mix = seq.Buffer;
-        Synth.Normalise(mix, 0.8f);
-        output.Wav(path, Synth.ToPcm(Synth.RotateToZeroCrossing(mix)), Synth.Rate);
+        var mix = Synth.RotateToQuietPoint([seq.Left, seq.Right]);
+        Levelling.Level(mix, TrackLoudness, Playback.Loop, Synth.Rate);
+        output.Wav(path, mix, Synth.Rate);
     }
 
     static int Note(int tonic, int degree)

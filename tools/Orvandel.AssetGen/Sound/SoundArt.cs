@@ -121,20 +121,25 @@ public static class SoundArt
         Music.Write(output);
     }
 
+    // Integrated loudness every sound is brought to, in LUFS, measured as the game plays it.
+    public const double EffectLoudness = -16;
+
     static void Shot(AssetOutput output, string path, double seconds, Action<float[]> render)
     {
         var b = Synth.Buffer(seconds);
         render(b);
-        Synth.Normalise(b, 0.8f);
         Synth.Edges(b);
-        output.Wav(path, Synth.ToPcm(b), Synth.Rate);
+        float[][] mono = [b];
+        Levelling.Level(mono, EffectLoudness, Playback.OneShot, Synth.Rate);
+        output.Wav(path, mono, Synth.Rate);
     }
 
     static void Loop(AssetOutput output, string path, double seconds, Action<float[]> render)
     {
         var b = Synth.Buffer(seconds);
         render(b);
-        Synth.Normalise(b, 0.7f);
-        output.Wav(path, Synth.ToPcm(Synth.RotateToZeroCrossing(b)), Synth.Rate);
+        var mono = Synth.RotateToQuietPoint([b]);
+        Levelling.Level(mono, EffectLoudness, Playback.Loop, Synth.Rate);
+        output.Wav(path, mono, Synth.Rate);
     }
 }

@@ -3,11 +3,12 @@ namespace Orvandel.AssetGen;
 /// <summary>
 /// The little synthesiser behind every sound: oscillators with gliding pitch, attack/decay
 /// envelopes and one-pole filters, mixed into float buffers. A buffer may be circular: anything
-/// running past its end wraps to the start, which is how loops come out seamless.
+/// running past its end wraps to the start, which is how loops come out seamless. A voice may go
+/// to a second (right) buffer too, placed between the two by its pan (−1 left, 0 centre, 1 right).
 /// </summary>
 public static class Synth
 {
-    public const int Rate = 22050;
+    public const int Rate = 44100;
 
     public static float[] Buffer(double seconds) => new float[(int)Math.Round(seconds * Rate)];
 
@@ -32,8 +33,9 @@ public static class Synth
     /// </summary>
     public static void Tone(float[] buf, int start, double seconds, double f0, double f1, Wave wave, double volume,
         double attack = 0.004, double decay = 10, double duty = 0.5, double vibrato = 0, bool wrap = false, ulong seed = 1,
-        double lowpass = 0)
+        double lowpass = 0, float[]? right = null, double pan = 0)
     {
+        var (gl, gr) = Gains(right, pan);
         int n = At(seconds);
         int fadeOut = Math.Min(At(0.006), n / 2);
         double phase = 0;
@@ -51,14 +53,17 @@ public static class Synth
             if (i >= n - fadeOut) env *= (n - i) / (double)fadeOut;
             double s = Osc(wave, phase, duty, rng);
             lp += a * (s - lp);
-            Add(buf, start + i, (float)(lp * env * volume), wrap);
+            double v = lp * env * volume;
+            Add(buf, start + i, (float)(v * gl), wrap);
+            if (right != null) Add(right, start + i, (float)(v * gr), wrap);
         }
     }
 
     /// <summary>Filtered noise burst: band set by a high-pass and a low-pass corner in Hz.</summary>
     public static void Noise(float[] buf, int start, double seconds, double volume, double attack, double decay,
-        double highpass, double lowpass, ulong seed, bool wrap = false, double sweepTo = 0)
+        double highpass, double lowpass, ulong seed, bool wrap = false, double sweepTo = 0, float[]? right = null, double pan = 0)
     {
+        var (gl, gr) = Gains(right, pan);
         int n = At(seconds);
         int fadeOut = Math.Min(At(0.006), n / 2);
         var rng = new Rng(seed);
@@ -75,23 +80,24 @@ public static class Synth
             hpIn = lp;
             double env = t < attack ? t / attack : Math.Exp(-(t - attack) / decay);
             if (i >= n - fadeOut) env *= (n - i) / (double)fadeOut;
-            Add(buf, start + i, (float)(hpOut * env * volume), wrap);
+            double v = hpOut * env * volume;
+            Add(buf, start + i, (float)(v * gl), wrap);
+            if (right != null) Add(right, start + i, (float)(v * gr), wrap);
         }
+    }
+
+    /// <summary>Equal-power pan; a mono voice keeps its full level.</summary>
+    static (double Left, double Right) Gains(float[]? right, double pan)
+    {
+        if (right == null) return (1, 0);
+        double angle = (Math.Clamp(pan, -1, 1) + 1) * Math.PI / 4;
+        return (Math.Cos(angle), Math.Sin(angle));
     }
 
     static void Add(float[] buf, int i, float v, bool wrap)
     {
         if (wrap) buf[((i % buf.Length) + buf.Length) % buf.Length] += v;
         else if (i >= 0 && i < buf.Length) buf[i] += v;
-    }
-
-    /// <summary>Scales the loudest sample to <paramref name="peak"/>, rounding gently past the knee.</summary>
-    public static void Normalise(float[] buf, float peak = 0.85f)
-    {
-        float max = 1e-6f;
-        foreach (var s in buf) max = Math.Max(max, Math.Abs(s));
-        float g = peak / max;
-        for (int i = 0; i < buf.Length; i++) buf[i] *= g;
     }
 
     /// <summary>Short ramps at both ends so a one-shot starts and stops on silence.</summary>
@@ -107,32 +113,38 @@ public static class Synth
     }
 
     /// <summary>
-    /// Turns a circular buffer so it starts on a rising zero crossing near its start: the first and
-    /// last samples then straddle zero and the loop point continues the same wave.
+    /// Turns circular buffers (the channels of one sound) so they start where every channel is near
+    /// zero, close to the start: the loop point still continues the same wave, and the file neither
+    /// starts nor wraps on a jump.
     /// </summary>
-    public static float[] RotateToZeroCrossing(float[] buf, int searchSamples = 4000)
+    public static float[][] RotateToQuietPoint(float[][] channels, int searchSamples = 8000)
     {
-        int best = 0;
-        float bestStep = float.MaxValue;
-        for (int i = 0; i < Math.Min(searchSamples, buf.Length); i++)
+        int length = channels[0].Length, best = 0;
+        float bestLevel = float.MaxValue;
+        for (int i = 0; i < Math.Min(searchSamples, length); i++)
         {
-            float prev = buf[(i - 1 + buf.Length) % buf.Length], cur = buf[i];
-            if (prev < 0 && cur >= 0)
-            {
-                float step = Math.Abs(prev) + Math.Abs(cur);
-                if (step < bestStep) { bestStep = step; best = i; }
-                if (step < 0.002f) break;
-            }
+            float level = 0;
+            foreach (var ch in channels) level += Math.Abs(ch[i]) + Math.Abs(ch[(i - 1 + length) % length]);
+            if (level < bestLevel) { bestLevel = level; best = i; }
+            if (level < 0.002f) break;
         }
-        var result = new float[buf.Length];
-        for (int i = 0; i < buf.Length; i++) result[i] = buf[(i + best) % buf.Length];
+        var result = new float[channels.Length][];
+        for (int c = 0; c < channels.Length; c++)
+        {
+            result[c] = new float[length];
+            for (int i = 0; i < length; i++) result[c][i] = channels[c][(i + best) % length];
+        }
         return result;
     }
 
-    public static short[] ToPcm(float[] buf)
+    /// <summary>16-bit samples, channels interleaved frame by frame.</summary>
+    public static short[] ToPcm(float[][] channels)
     {
-        var pcm = new short[buf.Length];
-        for (int i = 0; i < buf.Length; i++) pcm[i] = (short)Math.Clamp(Math.Round(buf[i] * 32767.0), -32767, 32767);
+        int n = channels[0].Length, count = channels.Length;
+        var pcm = new short[n * count];
+        for (int i = 0; i < n; i++)
+            for (int c = 0; c < count; c++)
+                pcm[i * count + c] = (short)Math.Clamp(Math.Round(channels[c][i] * 32767.0), -32767, 32767);
         return pcm;
     }
 
