@@ -2,7 +2,6 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using Orvandel.Platform;
 using Orvandel.Testing;
-using Orvandel.Platform.Tiled;
 
 namespace Orvandel.Bench;
 
@@ -16,32 +15,22 @@ public sealed class BenchScene : IDisposable
     const float WrapAt = 600f;
     const float WrapBy = 500f;
     const int FightHp = 1000;
+    const float Speed = 5f;
 
-    readonly ScriptedPlatform platform;
-    readonly GameCore core;
+    // The squad's heroes settle into their slots before the bench starts them.
+    const float SettleSeconds = 1f;
+
+    readonly Course course;
 
     public BenchScene(bool fight)
     {
-        Host = new HeadlessHost(AssetsRoot());
-        platform = new ScriptedPlatform(Host.Engine);
-        core = GameScene.Create(Host.Engine, platform.Services);
-        var user = UserManager.instance!;
-        user.SetTutorial(1);
-        user.SetVibration(false);
-        core.BeginPlay();
-        Stage = BattleStage.instance!;
-        Squad = HeroGroup.instance!;
-
-        // The bench map stands in for the loaded one.
+        course = Course.InPlace(MapFile(fight ? "BenchFight.tmj" : "BenchRun.tmj"), Heroes, Speed, AssetsRoot(), user => user.SetVibration(false));
+        Host = course.Host;
+        Stage = course.Stage;
+        Squad = course.Squad;
+        Map = course.Map;
         var engine = Host.Engine;
-        var project = TiledReader.ReadProjectFile(Path.Combine(engine.Assets.Root, "Prefab", "Stage", "BattleStage", "Orvandel.tiled-project"));
-        var template = MapLibrary.Load(engine, "Bench/" + (fight ? "Fight" : "Run"), MapFile(fight ? "BenchFight.tmj" : "BenchRun.tmj"), project, MapElementRegistry.Default);
-        Stage.NowMap?.Destroy();
-        Map = template.Build(Stage.stageField);
-        Squad.SetGoalLine(Map.GetChild(MapTemplate.GoalChildIndex).WorldPosition.X);
-        Squad.SetHeroSpeed(5f);
-        Squad.ActiveHero(MathType.plus, Heroes - Squad.HeroCount);
-        Host.RunSeconds(1f);
+        Host.RunSeconds(SettleSeconds - Course.SettleSeconds);
 
         if (fight)
         {
@@ -49,8 +38,7 @@ public sealed class BenchScene : IDisposable
             // The archers' volleys would end the fight at once; the bench measures the close combat.
             Group.projectileAttackDelay = float.MaxValue;
         }
-        Squad.GameStart();
-        Stage.StartTrap();
+        course.Start();
         if (fight && !Host.RunUntil(() => Squad.GetBattleState() == HeroGroup.BattleState.Fight, 10f))
             throw new InvalidOperationException($"the squad never reached the fight (state {Squad.GetBattleState()})");
         // Into the steady part: running along, or pressed together and striking.
@@ -120,9 +108,5 @@ public sealed class BenchScene : IDisposable
     static string MapFile(string name, [CallerFilePath] string here = "") =>
         Path.Combine(Path.GetDirectoryName(here)!, "Maps", name);
 
-    public void Dispose()
-    {
-        core.Node.Destroy();
-        try { Directory.Delete(platform.DataFolder, true); } catch (IOException) { }
-    }
+    public void Dispose() => course.Dispose();
 }

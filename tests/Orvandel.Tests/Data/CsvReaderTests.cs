@@ -1,6 +1,6 @@
 using System.Text;
 using Orvandel.Platform;
-using Orvandel.Tests.Platform;
+using Orvandel.Tests.Platform.Render;
 
 namespace Orvandel.Tests.Data;
 

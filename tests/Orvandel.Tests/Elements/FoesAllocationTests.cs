@@ -10,7 +10,7 @@ public class FoesAllocationTests
 
     public FoesAllocationTests(ITestOutputHelper output) => this.output = output;
 
-    static EnemyGroup Group(FoesCourse c, string name, float x, EnemyGroup.EnemyType type, int size, int hp, float attackDelay = 2f)
+    static EnemyGroup Group(Course c, string name, float x, EnemyGroup.EnemyType type, int size, int hp, float attackDelay = 2f)
     {
         var g = EnemyGroupBuilder.Build(new Node(name, c.Map) { LocalPosition = new Vector3(x, 0.5f, 0f) }, MapOutlines.Box(1f, 10f), type);
         g.size = size;
@@ -22,7 +22,7 @@ public class FoesAllocationTests
     [Fact]
     public void Fights_volleys_and_gates_allocate_nothing_in_steady_play()
     {
-        using var c = new FoesCourse("FoesMelee", 120);
+        using var c = Courses.Foes("FoesMelee.tmj", 120);
         // Each kind twice: the first of each warms the buffers, the second is measured.
         Group(c, "Archers1", 8f, EnemyGroup.EnemyType.range, 4, 1, 0.5f);
         var set1 = GateBuilder.BuildSet(new Node("Set1", c.Map) { LocalPosition = new Vector3(10f, 0f, 0f) });

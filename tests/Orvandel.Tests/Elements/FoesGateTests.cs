@@ -6,9 +6,9 @@ namespace Orvandel.Tests.Elements;
 /// <summary>Gates and sets in the real game, touched as a hero's body touches them, on a squad that stands still in its run.</summary>
 public class FoesGateTests
 {
-    static FoesCourse StandingSquad(int heroes)
+    static Course StandingSquad(int heroes)
     {
-        var c = new FoesCourse("FoesMelee", heroes);
+        var c = Courses.Foes("FoesMelee.tmj", heroes);
         c.Squad.SetHeroSpeed(0f);
         c.Start();
         return c;

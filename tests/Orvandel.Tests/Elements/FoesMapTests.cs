@@ -9,11 +9,14 @@ public class FoesMapTests
 {
     static T On<T>(Node map, string name) where T : class => map.FindDeep(name)!.GetComponent<T>()!;
 
+    static MapTemplate Load(Engine engine, string name) =>
+        MapLibrary.Load(engine, "Test/" + name, Fixtures.Map(name + ".tmj"), null, MapElementRegistry.Default);
+
     [Fact]
     public void Gates_and_sets_come_from_their_map_objects_with_the_authored_or_default_operation()
     {
         var w = new FoesWorld();
-        var map = FoesMaps.Load(w.Engine, "FoesElements").Build(w.Root);
+        var map = Load(w.Engine, "FoesElements").Build(w.Root);
         w.Host.Step();
 
         var minus = On<Reinforce>(map, "Minus3");
@@ -53,7 +56,7 @@ public class FoesMapTests
     public void Enemy_groups_take_every_field_from_its_property_or_its_default()
     {
         var w = new FoesWorld();
-        var map = FoesMaps.Load(w.Engine, "FoesElements").Build(w.Root);
+        var map = Load(w.Engine, "FoesElements").Build(w.Root);
         w.Host.Step();
 
         var archers = On<EnemyGroup>(map, "Archers");
@@ -110,7 +113,7 @@ public class FoesMapTests
     {
         var w = new FoesWorld();
         var file = Path.Combine(Directory.CreateTempSubdirectory("foes-map-").FullName, "Bad.tmj");
-        var json = File.ReadAllText(FoesMaps.File("FoesMelee"))
+        var json = File.ReadAllText(Fixtures.Map("FoesMelee.tmj"))
             .Replace("\"type\": \"EnemyGroup\"", $"\"type\": \"{className}\"")
             .Replace("\"name\": \"Grunts\"", "\"name\": \"Culprit\"");
         // Swap the group's properties for the bad ones.
@@ -129,7 +132,7 @@ public class FoesMapTests
     public void The_guide_s_examples_build_what_it_describes()
     {
         var w = new FoesWorld();
-        var guide = File.ReadAllText(Path.Combine(Path.GetDirectoryName(FoesMaps.File("FoesMelee"))!, "..", "..", "..", "..", "docs", "maps-elements-foes.md"));
+        var guide = File.ReadAllText(Fixtures.Repository("docs", "maps-elements-foes.md"));
         var objects = new List<string>();
         for (int at = guide.IndexOf("```json", StringComparison.Ordinal); at >= 0; at = guide.IndexOf("```json", at + 1, StringComparison.Ordinal))
         {
@@ -137,7 +140,7 @@ public class FoesMapTests
             objects.Add(guide[from..guide.IndexOf("```", from, StringComparison.Ordinal)]);
         }
         Assert.Equal(3, objects.Count);
-        var map = JsonNode.Parse(File.ReadAllText(FoesMaps.File("FoesMelee")))!;
+        var map = JsonNode.Parse(File.ReadAllText(Fixtures.Map("FoesMelee.tmj")))!;
         map["layers"]![1]!["objects"] = JsonNode.Parse("[" + string.Join(",", objects) + "]");
         var file = Path.Combine(Directory.CreateTempSubdirectory("foes-guide-").FullName, "Guide.tmj");
         File.WriteAllText(file, map.ToJsonString());

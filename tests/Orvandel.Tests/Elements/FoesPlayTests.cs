@@ -9,7 +9,7 @@ public class FoesPlayTests
     [Fact]
     public void A_lone_gate_applies_at_the_first_touch_and_a_set_applies_only_its_highest_touched_gate_once()
     {
-        using var c = new FoesCourse("FoesGates", 1);
+        using var c = Courses.Foes("FoesGates.tmj", 1);
         var lone = c.Element<Reinforce>("Plus9");
         var upper = c.Element<Reinforce>("Upper");
         var lower = c.Element<Reinforce>("Lower");
@@ -42,7 +42,7 @@ public class FoesPlayTests
     [Fact]
     public void A_melee_group_of_three_with_two_hit_points_ends_after_six_strikes_and_the_squad_runs_on()
     {
-        using var c = new FoesCourse("FoesMelee", 10);
+        using var c = Courses.Foes("FoesMelee.tmj", 10);
         var group = c.Element<EnemyGroup>("Grunts");
         var zone = group.Node.GetComponent<Collider>()!;
         Assert.Equal("6", group.enemyCount!.Text);
@@ -85,7 +85,7 @@ public class FoesPlayTests
     [Fact]
     public void A_ranged_group_fires_once_within_ten_units_as_many_projectiles_as_it_has_units_and_kills_half_its_hit_points()
     {
-        using var c = new FoesCourse("FoesRange", 10);
+        using var c = Courses.Foes("FoesRange.tmj", 10);
         var group = c.Element<EnemyGroup>("Archers");
         var volley = group.projectileGroup!;
         Assert.Contains(volley, c.Stage.projectileGroupList);
@@ -104,7 +104,7 @@ public class FoesPlayTests
         c.Start();
         Assert.True(c.Host.RunUntil(() => volley.Node.ActiveSelf, 3f));
         float gap = group.Node.WorldPosition.X - c.SquadX;
-        Assert.InRange(gap, 10f - FoesCourse.Speed / 60f - 1e-4f, 10f);
+        Assert.InRange(gap, 10f - Courses.FoesSpeed / 60f - 1e-4f, 10f);
         Assert.Equal(3, volley.activeProjectiles.Count);
         Assert.Equal(97, c.Pools.GetProjectileCount());
         Assert.All(group.enemyPool, u => Assert.Equal(EnemyUnit.KeyAttack, ((EnemyUnit)u).animator!.CurrentStateName));
@@ -150,7 +150,7 @@ public class FoesPlayTests
     [Fact]
     public void A_ranged_group_without_a_delay_fires_every_three_seconds_while_the_squad_is_in_reach()
     {
-        using var c = new FoesCourse("FoesRange", 20);
+        using var c = Courses.Foes("FoesRange.tmj", 20);
         c.Squad.SetHeroSpeed(0.5f);
         var group = c.Element<EnemyGroup>("Archers");
         var fired = new List<double>();
@@ -172,7 +172,7 @@ public class FoesPlayTests
     [Fact]
     public void A_ranged_group_holds_fire_while_the_squad_fights_another_group()
     {
-        using var c = new FoesCourse("FoesMelee", 30);
+        using var c = Courses.Foes("FoesMelee.tmj", 30);
         // A wall that takes one attacker at a time, and archers behind it that shoot twice a second.
         var wall = EnemyGroupBuilder.Build(new Node("Wall", c.Map) { LocalPosition = new Vector3(12f, 0.5f, 0f) }, MapOutlines.Box(1f, 10f), EnemyGroup.EnemyType.melee);
         wall.hp = 8;
@@ -206,7 +206,7 @@ public class FoesPlayTests
     [Fact]
     public void A_struck_boss_holds_the_strikers_place_for_its_attack_delay()
     {
-        using var c = new FoesCourse("FoesBoss", 8);
+        using var c = Courses.Foes("FoesBoss.tmj", 8);
         var group = c.Element<EnemyGroup>("Boss");
         var boss = (EnemyBoss)group.enemyPool[0];
         c.Start();
@@ -230,7 +230,7 @@ public class FoesPlayTests
         Assert.True(c.Host.Engine.Time.Time - struck >= 2.0);
         Assert.True(c.Host.RunUntil(() => group.NowHP() == 0, 12f));
         Assert.False(boss.IsAlive());
-        Assert.Equal(1, c.G.Platform.DeviceInfo.VibrateCount);
+        Assert.Equal(1, c.Game.Platform.DeviceInfo.VibrateCount);
         Assert.Equal(4, c.Squad.HeroCount);
     }
 
@@ -239,7 +239,7 @@ public class FoesPlayTests
     [InlineData(3.0f, false)]
     public void A_squad_jumping_into_an_encounter_zone_does_not_stop_and_only_a_new_entry_after_landing_starts_it(float landAt, bool met)
     {
-        using var c = new FoesCourse("FoesMelee", 7);
+        using var c = Courses.Foes("FoesMelee.tmj", 7);
         var group = c.Element<EnemyGroup>("Grunts");
         var zone = group.Node.GetComponent<Collider>()!;
         c.Start();
@@ -292,7 +292,7 @@ public class FoesPlayTests
     [InlineData(false)]
     public void A_strike_lands_at_the_end_of_an_attack_without_its_event_or_at_once_for_a_figure_without_an_attack(bool attack)
     {
-        using var c = new FoesCourse("FoesMelee", 10);
+        using var c = Courses.Foes("FoesMelee.tmj", 10);
         var set = Figure(attack);
         foreach (var h in c.Squad.ActiveHeroes) h.animator.AnimationSet = set;
         var group = c.Element<EnemyGroup>("Grunts");

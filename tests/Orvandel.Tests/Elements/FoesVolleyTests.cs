@@ -6,15 +6,15 @@ namespace Orvandel.Tests.Elements;
 /// <summary>Volleys in the real game, fired at a squad that runs on the spot.</summary>
 public class FoesVolleyTests
 {
-    static FoesCourse StandingSquad(int heroes)
+    static Course StandingSquad(int heroes)
     {
-        var c = new FoesCourse("FoesMelee", heroes);
+        var c = Courses.Foes("FoesMelee.tmj", heroes);
         c.Squad.SetHeroSpeed(0f);
         c.Start();
         return c;
     }
 
-    static ProjectileGroup Volley(FoesCourse c) =>
+    static ProjectileGroup Volley(Course c) =>
         c.Host.Engine.Instantiate(EnemyGroup.ProjectileGroupTemplate, c.Stage.projectileList).GetComponent<ProjectileGroup>()!;
 
     [Fact]

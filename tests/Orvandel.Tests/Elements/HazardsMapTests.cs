@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Orvandel.Platform;
 using Orvandel.Platform.Tiled;
 
@@ -20,9 +19,6 @@ public sealed class HazardsMapTests : IDisposable
 
     public void Dispose() { }
 
-    public static string Fixture(string name, [CallerFilePath] string here = "") =>
-        Path.Combine(Path.GetDirectoryName(here)!, "..", "Fixtures", "Maps", name);
-
     Node Build(string file)
     {
         var template = MapLibrary.Load(host.Engine, "Test/" + Path.GetFileNameWithoutExtension(file), file, project, registry);
@@ -34,7 +30,7 @@ public sealed class HazardsMapTests : IDisposable
     [Fact]
     public void Every_property_reaches_its_behaviour()
     {
-        var map = Build(Fixture("HazardsAll.tmj"));
+        var map = Build(Fixtures.Map("HazardsAll.tmj"));
         var saw = On<TrapController>(map, "Saw");
         Assert.Equal(MoveType.Circle, saw.move);
         Assert.Equal(2.5f, saw.moveSpeed);
@@ -93,7 +89,7 @@ public sealed class HazardsMapTests : IDisposable
     [Fact]
     public void Absent_properties_take_the_behaviours_defaults()
     {
-        var map = Build(Fixture("HazardsTrapAlways.tmj"));
+        var map = Build(Fixtures.Map("HazardsTrapAlways.tmj"));
         var blade = On<TrapController>(map, "Blade");
         Assert.Equal((MoveType.Hold, SpinType.Hold, TrapController.KillType.Always, -1, 0, TrapController.TrapAudioType.None, 0f),
             (blade.move, blade.spin, blade.killType, blade.trapAudioIndex, blade.killAudioIndex, blade.audioType, blade.activeDistance));

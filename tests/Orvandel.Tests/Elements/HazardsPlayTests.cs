@@ -11,7 +11,7 @@ public class HazardsPlayTests
     [Fact]
     public void Always_trap_kills_on_contact_only_the_heroes_inside_it()
     {
-        using var c = new HazardsCourse("HazardsTrapAlways.tmj", 7);
+        using var c = Courses.Hazards("HazardsTrapAlways.tmj", 7);
         var heroes = c.Heroes();
         Assert.Equal(7, heroes.Count);
         c.Start();
@@ -28,34 +28,34 @@ public class HazardsPlayTests
     [Fact]
     public void AllPosition_trap_kills_the_heroes_inside_at_its_arrival_and_nobody_before_or_after()
     {
-        using var c = new HazardsCourse("HazardsTrapMoments.tmj", 7);
+        using var c = Courses.Hazards("HazardsTrapMoments.tmj", 7);
         var press = c.Element<TrapController>("Press");
         c.Start();
         // The press wakes at 6 units and needs a second to reach its first waypoint; the squad is inside by then.
-        Assert.True(c.G.Host.RunUntil(() => press.trapActive, 3f));
-        Assert.True(c.G.Host.RunUntil(() => press.moveIndex != 0, 3f));
+        Assert.True(c.Game.Host.RunUntil(() => press.trapActive, 3f));
+        Assert.True(c.Game.Host.RunUntil(() => press.moveIndex != 0, 3f));
         Assert.Equal(5, c.Squad.HeroCount);
         Assert.Empty(press.heroList!);
         var survivors = c.Heroes();
         Assert.All(survivors, h => Assert.True(h.GetPositionY() < 0.1f));
         // The next arrivals, back and out again, find no more heroes in its area.
-        Assert.True(c.G.Host.RunUntil(() => press.moveTurn, 3f));
-        Assert.True(c.G.Host.RunUntil(() => !press.moveTurn, 3f));
+        Assert.True(c.Game.Host.RunUntil(() => press.moveTurn, 3f));
+        Assert.True(c.Game.Host.RunUntil(() => !press.moveTurn, 3f));
         Assert.Equal(5, c.Squad.HeroCount);
     }
 
     [Fact]
     public void LastPositionAndAlways_kills_in_its_linked_traps_at_its_end_and_on_contact_afterwards()
     {
-        using var c = new HazardsCourse("HazardsTrapLinked.tmj", 7);
+        using var c = Courses.Hazards("HazardsTrapLinked.tmj", 7);
         var ram = c.Element<TrapController>("Ram");
         var upper = c.Element<TrapController>("UpperField");
         var lower = c.Element<TrapController>("LowerField");
         c.Start();
-        Assert.True(c.G.Host.RunUntil(() => upper.heroList!.Count == 2, 3f));
+        Assert.True(c.Game.Host.RunUntil(() => upper.heroList!.Count == 2, 3f));
         // Standing in a Never trap is harmless until the ram's moment.
         Assert.Equal(7, c.Squad.HeroCount);
-        Assert.True(c.G.Host.RunUntil(() => ram.moveOneWayLastCheck, 3f));
+        Assert.True(c.Game.Host.RunUntil(() => ram.moveOneWayLastCheck, 3f));
         Assert.Equal(5, c.Squad.HeroCount);
         Assert.Equal(TrapController.KillType.Always, upper.killType);
         Assert.Equal(TrapController.KillType.Always, lower.killType);
@@ -68,7 +68,7 @@ public class HazardsPlayTests
     [Fact]
     public void Jumping_heroes_pass_an_Always_trap_and_die_landing_in_it()
     {
-        using var c = new HazardsCourse("HazardsJump.tmj", 7);
+        using var c = Courses.Hazards("HazardsJump.tmj", 7);
         var heroes = c.Heroes();
         c.Start();
         // Over the blades, everyone is in the air and alive.
@@ -87,7 +87,7 @@ public class HazardsPlayTests
     [Fact]
     public void Jump_pad_throws_the_squad_over_a_gap()
     {
-        using var c = new HazardsCourse("HazardsGapPad.tmj", 7);
+        using var c = Courses.Hazards("HazardsGapPad.tmj", 7);
         var heroes = c.Heroes();
         c.Start();
         Assert.True(c.RunTo(5f));
@@ -103,7 +103,7 @@ public class HazardsPlayTests
     [InlineData(false, 0)]
     public void A_platform_that_swings_in_carries_the_squad_over_a_gap(bool moving, int survivors)
     {
-        using var c = new HazardsCourse("HazardsPlatform.tmj", 7);
+        using var c = Courses.Hazards("HazardsPlatform.tmj", 7);
         var raft = c.Element<PlaneController>("Raft");
         if (!moving) raft.moveSpeed = 0f;
         c.Start();
@@ -123,12 +123,12 @@ public class HazardsPlayTests
     [Fact]
     public void Bonus_wheel_freezes_the_run_once_and_the_next_tap_applies_its_sector()
     {
-        using var c = new HazardsCourse("HazardsBonus.tmj", 5);
+        using var c = Courses.Hazards("HazardsBonus.tmj", 5);
         var zone = c.Element<Bonus>("Wheel");
         var ui = UIManager.instance!.battleUI!;
         var pools = ObjectPoolManager.instance!;
         c.Start();
-        Assert.True(c.G.Host.RunUntil(() => c.Squad.GetBattleState() == HeroGroup.BattleState.Roulette, 3f));
+        Assert.True(c.Game.Host.RunUntil(() => c.Squad.GetBattleState() == HeroGroup.BattleState.Roulette, 3f));
         Assert.Equal(0f, Time.TimeScale);
         Assert.True(zone.alreadyActive);
         Assert.False(zone.colliderArea!.Enabled);
@@ -139,16 +139,16 @@ public class HazardsPlayTests
         float x = c.Squad.Node.WorldPosition.X;
 
         // Frozen: the squad stands while the pin swings on real time to the top (the multiply sector).
-        c.G.Host.RunSeconds(0.9f);
+        c.Game.Host.RunSeconds(0.9f);
         Assert.Equal(x, c.Squad.Node.WorldPosition.X);
-        c.G.Host.Tap(new Vector2(270, 300));
+        c.Game.Host.Tap(new Vector2(270, 300));
 
         Assert.Equal(1f, Time.TimeScale);
         Assert.Equal(10, c.Squad.HeroCount);
         Assert.Equal(HeroGroup.BattleState.Move, c.Squad.GetBattleState());
         Assert.False(ui.objRoullette.ActiveInHierarchy);
         Assert.Equal(10, pools.GetRoullettePieceCount());
-        c.G.Step(10);
+        c.Game.Step(10);
         Assert.True(c.Squad.Node.WorldPosition.X > x);
     }
 }
@@ -164,12 +164,12 @@ public class HazardsWakeTests
     [InlineData(true, true)]
     public void A_trap_woken_by_sight_switches_off_out_of_view_unless_the_camera_is_zoomed_in(bool zoomed, bool staysOn)
     {
-        using var c = new HazardsCourse("HazardsAll.tmj", 1);
+        using var c = Courses.Hazards("HazardsAll.tmj", 1);
         var saw = c.Element<TrapController>("Saw");
         var raft = c.Element<PlaneController>("Raft");
         // Without art on disk the saw would never be seen; give it a picture of its own.
         if (saw.Node.GetComponent<SpriteRenderer>()!.Sprite == null) GiveSprite(saw.Node);
-        c.G.Step();
+        c.Game.Step();
         Assert.True(saw.isVisable);
         Assert.True(saw.trapActive);
 
@@ -180,11 +180,11 @@ public class HazardsWakeTests
         Assert.True(c.RunTo(2.9f));
         Assert.False(raft.planeActive, $"raft {raft.Node.WorldPosition} squad {c.Squad.Node.WorldPosition}");
         Assert.True(c.RunTo(3.1f));
-        c.G.Step();
+        c.Game.Step();
         Assert.True(raft.planeActive);
 
-        Assert.True(c.G.Host.RunUntil(() => !saw.isVisable, 5f));
-        c.G.Step();
+        Assert.True(c.Game.Host.RunUntil(() => !saw.isVisable, 5f));
+        c.Game.Step();
         Assert.Equal(staysOn, saw.Node.ActiveSelf);
         Assert.True(saw.audioSource!.Mute);
     }

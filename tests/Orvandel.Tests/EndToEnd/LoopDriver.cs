@@ -16,7 +16,7 @@ public sealed class LoopDriver : IDisposable
     public static readonly Vector2 Background = new(270, 30);
 
     // The loop is played on the first maps and their table, whose layouts its steering follows.
-    public LoopDriver(Action<ScriptedPlatform>? configure = null) => Game = new GameHarness(configure, Orvandel.Tests.Maps.FirstMaps.GameAssets());
+    public LoopDriver(Action<ScriptedPlatform>? configure = null) => Game = new GameHarness(configure, Orvandel.Tests.Elements.Map.FirstMaps.GameAssets());
 
     public GameHarness Game { get; }
     public HeadlessHost Host => Game.Host;

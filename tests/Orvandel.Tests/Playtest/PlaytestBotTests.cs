@@ -1,4 +1,3 @@
-using Orvandel.Tests.StageRuns;
 
 namespace Orvandel.Tests.Playtest;
 
@@ -10,7 +9,7 @@ public class PlaytestBotTests
     // (0.4, 0.2, 0.4 of the swing) at x 30; the goal at x 35.
     static (HeroGroup.BattleState State, int Heroes, int Taps) Run(bool steering)
     {
-        using var w = new StageWorld("../../Playtest/Fixtures/PlaytestChoices.tmj", startHeroes: 4);
+        using var w = Courses.Run("PlaytestChoices.tmj", startHeroes: 4);
         w.Step(2);
         var bot = new PlaytestBot(w.Host.Engine, w.Squad, w.Stage.NowMap!, w.Host.FrameTime) { Steering = steering };
         w.Start();
@@ -44,7 +43,7 @@ public class PlaytestBotTests
     [Fact]
     public void The_bots_look_and_steer_allocate_nothing_once_running()
     {
-        using var w = new StageWorld("../../Playtest/Fixtures/PlaytestChoices.tmj", startHeroes: 20);
+        using var w = Courses.Run("PlaytestChoices.tmj", startHeroes: 20);
         w.Step(2);
         var bot = new PlaytestBot(w.Host.Engine, w.Squad, w.Stage.NowMap!, w.Host.FrameTime);
         w.Start();

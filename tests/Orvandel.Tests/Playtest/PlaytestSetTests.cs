@@ -1,12 +1,9 @@
-using System.Runtime.CompilerServices;
-
 namespace Orvandel.Tests.Playtest;
 
 /// <summary>The shipped map set played by the bot as a player would: every map cleared from the levels the gold of the maps before it buys.</summary>
 public class PlaytestSetTests(PlaytestCampaignFixture campaign) : IClassFixture<PlaytestCampaignFixture>
 {
-    static string Docs(string name, [CallerFilePath] string here = "") =>
-        Path.GetFullPath(Path.Combine(Path.GetDirectoryName(here)!, "..", "..", "..", "docs", name));
+    static string Docs(string name) => Fixtures.Repository("docs", name);
 
     [Fact]
     public void Every_map_is_cleared_from_the_levels_the_gold_of_the_earlier_clears_buys()

@@ -17,8 +17,7 @@ public class BuildSettingsTests
         Assert.DoesNotContain(s.SaveKey, s.ToString());
     }
 
-    static string RepositoryAssets([System.Runtime.CompilerServices.CallerFilePath] string here = "") =>
-        Path.Combine(Path.GetDirectoryName(here)!, "..", "..", "..", "assets");
+    static string RepositoryAssets() => Fixtures.Repository("assets");
 
     [Fact]
     public void MissingKeysKeepDefaultsAndUnknownOnesAreIgnored()

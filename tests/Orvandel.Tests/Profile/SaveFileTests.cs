@@ -116,7 +116,7 @@ public class SaveFileTests
     public void AFileMadeByOpenSslReadsAndOurCipherTextMatchesIt()
     {
         using var w = new ProfileWorld();
-        string fixtures = FixturePath("Save");
+        string fixtures = Fixtures.Path("Save");
         string thirdParty = File.ReadAllText(Path.Combine(fixtures, "ThirdPartySave.hxd"));
         string plain = File.ReadAllText(Path.Combine(fixtures, "ThirdPartyRecord.json"));
         File.WriteAllText(w.SavePath, thirdParty);
@@ -149,8 +149,4 @@ public class SaveFileTests
         Assert.Equal("{\"gold\":1}", Encoding.UTF8.GetString(aes.DecryptCbc(Convert.FromBase64String(text), aes.Key)));
         Assert.Null(new SaveManager(w.Folder).TryLoadCloudData(text));
     }
-
-    // Fixtures are read where they are committed, beside this source file.
-    internal static string FixturePath(string name, [System.Runtime.CompilerServices.CallerFilePath] string here = "") =>
-        Path.Combine(Path.GetDirectoryName(here)!, "..", "Fixtures", name);
 }

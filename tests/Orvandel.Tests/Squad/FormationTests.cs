@@ -1,5 +1,4 @@
 using System.Numerics;
-using Orvandel.Tests.StageRuns;
 
 namespace Orvandel.Tests.Squad;
 
@@ -30,7 +29,7 @@ public class FormationTests
     [InlineData(271, -5f, 0f)] // ring 10 starts at its rear corner
     public void Slots_lie_on_rings_of_spacing_half_a_unit_drawn_lower_in_front(int slot, float x, float y)
     {
-        using var w = new StageWorld();
+        using var w = Courses.Run();
         var hero = w.Pools.GetHeroAll()[0];
         hero.SetPosition(slot);
         Assert.Equal(slot, hero.GetIndex());
@@ -43,7 +42,7 @@ public class FormationTests
     [Fact]
     public void New_heroes_start_at_the_squads_centre_and_walk_to_their_slots_at_three_units_a_second()
     {
-        using var w = new StageWorld(startHeroes: 8);
+        using var w = Courses.Run(startHeroes: 8);
         var hero = w.HeroInSlot(7);
         Assert.Equal(new Vector3(0, 0, -10), hero.Node.LocalPosition);
         w.Host.RunSeconds(0.2f);
@@ -56,7 +55,7 @@ public class FormationTests
     [Fact]
     public void Heroes_fill_the_holes_first_in_slot_order_and_the_rest_goes_to_the_end()
     {
-        using var w = new StageWorld(startHeroes: 7);
+        using var w = Courses.Run(startHeroes: 7);
         w.Step(20);
         w.Start();
         w.HeroInSlot(3).Death(onlyAnimate: false, damaged: true, falled: false, damagedIndex: Hero.NoDamagedSound);
@@ -79,7 +78,7 @@ public class FormationTests
     [Fact]
     public void After_a_fight_the_survivors_close_up_into_the_first_slots()
     {
-        using var w = new StageWorld(startHeroes: 10);
+        using var w = Courses.Run(startHeroes: 10);
         w.Step(20);
         w.Start();
         foreach (int slot in new[] { 1, 4, 5 }) w.HeroInSlot(slot).Death(onlyAnimate: false, damaged: true, falled: false, damagedIndex: Hero.NoDamagedSound);
@@ -95,7 +94,7 @@ public class FormationTests
     [Fact]
     public void Losses_by_minus_take_the_outer_rings_first_and_leave_the_bodies_where_they_stood()
     {
-        using var w = new StageWorld(startHeroes: 10);
+        using var w = Courses.Run(startHeroes: 10);
         w.Step(20);
         w.Start();
         var outer = new[] { w.HeroInSlot(9), w.HeroInSlot(8), w.HeroInSlot(7) };
@@ -118,7 +117,7 @@ public class FormationTests
     [Fact]
     public void A_volley_kills_the_last_heroes_and_one_bigger_than_the_squad_fails_the_run()
     {
-        using var w = new StageWorld(startHeroes: 5);
+        using var w = Courses.Run(startHeroes: 5);
         w.Step(20);
         w.Start();
         w.Squad.RangeKilled(0);
@@ -136,7 +135,7 @@ public class FormationTests
     [Fact]
     public void Heroes_added_while_running_or_at_the_roulette_run_and_while_jumping_stand_idle()
     {
-        using var w = new StageWorld(startHeroes: 2);
+        using var w = Courses.Run(startHeroes: 2);
         w.Step(20);
         w.Start();
         w.Squad.ActiveHero(MathType.plus, 1);
@@ -155,7 +154,7 @@ public class FormationTests
     [Fact]
     public void A_new_skin_reaches_every_hero_pooled_or_in_the_squad()
     {
-        using var w = new StageWorld(startHeroes: 3);
+        using var w = Courses.Run(startHeroes: 3);
         var user = UserManager.instance!;
         user.SkinUnlock(1, 0, true);
         user.SetSkinIndex(1, 0);

@@ -1,4 +1,3 @@
-using Orvandel.Tests.StageRuns;
 
 namespace Orvandel.Tests.Squad;
 
@@ -12,7 +11,7 @@ public class GoalTests
     public void The_goal_pays_the_smallest_whole_gold_not_below_the_reward_up_share(int heroes, int level, int gold)
     {
         Assert.Equal(gold, HeroGroup.GoldFor(level, heroes));
-        using var w = new StageWorld(startHeroes: heroes, rewardUpLv: level);
+        using var w = Courses.Run(startHeroes: heroes, rewardUpLv: level);
         int before = UserManager.instance!.GetGold();
         w.Step(20);
         w.Start();
@@ -25,7 +24,7 @@ public class GoalTests
     [Fact]
     public void A_frame_longer_than_the_crossing_interval_still_lets_only_one_hero_cross()
     {
-        using var w = new StageWorld(startHeroes: 6);
+        using var w = Courses.Run(startHeroes: 6);
         w.Step(20);
         w.Start();
         Assert.True(w.RunUntil(() => w.State == HeroGroup.BattleState.Finish, 10f));
@@ -40,7 +39,7 @@ public class GoalTests
     [Fact]
     public void The_special_reward_face_replaces_the_clear_face_every_fourth_clear()
     {
-        using var w = new StageWorld(startHeroes: 2, record: u => { u.AddSpecialReward(); u.AddSpecialReward(); u.AddSpecialReward(); });
+        using var w = Courses.Run(startHeroes: 2, record: u => { u.AddSpecialReward(); u.AddSpecialReward(); u.AddSpecialReward(); });
         Assert.True(UserManager.instance!.IsSpecialRewardDone());
         var requests = new List<ResultRequest>();
         w.Ui.ResultRequested += requests.Add;
@@ -56,7 +55,7 @@ public class GoalTests
     [Fact]
     public void The_first_start_shows_the_tutorial_and_its_close_starts_the_run()
     {
-        using var w = new StageWorld(startHeroes: 2, tutorialSeen: false);
+        using var w = Courses.Run(startHeroes: 2, tutorialSeen: false);
         Assert.Equal(0, UserManager.instance!.GetTutorial());
         w.Start();
         Assert.Equal(HeroGroup.BattleState.Ready, w.State);

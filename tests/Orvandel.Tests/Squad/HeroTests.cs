@@ -1,6 +1,5 @@
 using System.Numerics;
 using Orvandel.Platform;
-using Orvandel.Tests.StageRuns;
 
 namespace Orvandel.Tests.Squad;
 
@@ -9,7 +8,7 @@ public class HeroTests
     [Fact]
     public void Nothing_kills_a_hero_before_the_run()
     {
-        using var w = new StageWorld(startHeroes: 3);
+        using var w = Courses.Run(startHeroes: 3);
         var hero = w.HeroInSlot(1);
         hero.Death(onlyAnimate: false, damaged: true, falled: false, damagedIndex: Hero.NoDamagedSound);
         w.Squad.RangeKilled(3);
@@ -21,7 +20,7 @@ public class HeroTests
     [Fact]
     public void A_dead_body_lies_where_it_fell_while_the_camera_sees_it_and_goes_when_it_leaves_the_view()
     {
-        using var w = new StageWorld(startHeroes: 3);
+        using var w = Courses.Run(startHeroes: 3);
         w.Step(20);
         w.Start();
         var hero = w.HeroInSlot(1);
@@ -32,7 +31,7 @@ public class HeroTests
         var body = hero.Node.WorldPosition;
         Assert.Equal(-1f, body.Z);
         Assert.Equal(Hero.KeyDeath, hero.animator.CurrentStateName);
-        var camera = w.Harness.Core.playerCamera.Node;
+        var camera = w.Game.Core.playerCamera.Node;
         // The camera looks at the body while the squad runs on.
         for (int i = 0; i < 20; i++)
         {
@@ -54,7 +53,7 @@ public class HeroTests
     [Fact]
     public void A_reset_takes_every_hero_off_the_field_even_in_mid_air_and_the_next_run_counts_jumps_afresh()
     {
-        using var w = new StageWorld(startHeroes: 4);
+        using var w = Courses.Run(startHeroes: 4);
         w.Step(20);
         w.Start();
         w.HeroInSlot(3).StartJump(30f, 1f);

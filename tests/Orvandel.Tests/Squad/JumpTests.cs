@@ -1,6 +1,5 @@
 using System.Numerics;
 using Orvandel.Platform;
-using Orvandel.Tests.StageRuns;
 
 namespace Orvandel.Tests.Squad;
 
@@ -10,7 +9,7 @@ public class JumpTests
     public void A_pad_of_range_4_at_45_degrees_lifts_a_hero_1_above_its_slot_half_way_and_lands_it_4_further()
     {
         // RunPad.tmj: pads of range 4 at 45° at x 0 and x 2, the second under the first one's arc.
-        using var w = new StageWorld("RunPad.tmj", startHeroes: 1);
+        using var w = Courses.Run("RunPad.tmj", startHeroes: 1);
         var hero = w.HeroInSlot(0);
         var jump = AudioManager.instance!.GetEffectSource(3)!;
         w.Step(5);
@@ -52,7 +51,7 @@ public class JumpTests
     public void A_hero_landing_over_no_ground_falls_while_one_whose_foot_left_the_ground_mid_air_lands_safely()
     {
         // RunGap.tmj: no ground from x 4 to 7.
-        using var w = new StageWorld("RunGap.tmj", startHeroes: 2);
+        using var w = Courses.Run("RunGap.tmj", startHeroes: 2);
         w.Step(20);
         w.Start();
         Assert.True(w.RunUntil(() => w.Squad.Node.WorldPosition.X >= 2f, 3f));
@@ -80,7 +79,7 @@ public class JumpTests
     [Fact]
     public void A_hero_landing_inside_a_trap_dies_without_a_shake_and_one_over_plain_ground_lands()
     {
-        using var w = new StageWorld(startHeroes: 2);
+        using var w = Courses.Run(startHeroes: 2);
         w.Step(20);
         w.Start();
         var trapped = w.HeroInSlot(0);
@@ -95,7 +94,7 @@ public class JumpTests
         Assert.True(trapped.IsOnTrap());
         Assert.False(free.IsOnTrap());
 
-        var camera = w.Harness.Core.playerCamera.Node;
+        var camera = w.Game.Core.playerCamera.Node;
         Assert.True(w.RunUntil(() => !trapped.IsAlive(), 2f));
         Assert.Equal(new Vector3(0, 0, -100), camera.LocalPosition);
         Assert.True(trapped.sprite.Visible);
@@ -108,7 +107,7 @@ public class JumpTests
     [Fact]
     public void A_trap_killing_the_only_hero_in_the_air_returns_the_squad_to_running()
     {
-        using var w = new StageWorld(startHeroes: 3);
+        using var w = Courses.Run(startHeroes: 3);
         w.Step(20);
         w.Start();
         var hero = w.HeroInSlot(2);

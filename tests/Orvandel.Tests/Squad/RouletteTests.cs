@@ -1,4 +1,3 @@
-using Orvandel.Tests.StageRuns;
 
 namespace Orvandel.Tests.Squad;
 
@@ -11,7 +10,7 @@ public class RouletteTests
         return sectors;
     }
 
-    static void Spin(StageWorld w, MathType type, float value)
+    static void Spin(Course w, MathType type, float value)
     {
         w.Hud.ActiveRoullete(Wheel(type, value), 100f);
         w.Squad.StartRoullette();
@@ -19,18 +18,18 @@ public class RouletteTests
         w.Step(10);
     }
 
-    static void Tap(StageWorld w)
+    static void Tap(Course w)
     {
-        w.Host.Engine.Input.Down(StageWorld.ScreenCentre);
+        w.Host.Engine.Input.Down(Course.ScreenCentre);
         w.Step();
-        w.Host.Engine.Input.Up(StageWorld.ScreenCentre);
+        w.Host.Engine.Input.Up(Course.ScreenCentre);
         w.Step();
     }
 
     [Fact]
     public void A_tap_stops_the_wheel_the_game_runs_again_and_the_result_joins_the_squad_running()
     {
-        using var w = new StageWorld(startHeroes: 3);
+        using var w = Courses.Run(startHeroes: 3);
         w.Step(20);
         w.Start();
         Spin(w, MathType.plus, 2f);
@@ -52,7 +51,7 @@ public class RouletteTests
     [Fact]
     public void A_result_that_removes_every_hero_ends_the_run_on_the_fail_face()
     {
-        using var w = new StageWorld(startHeroes: 3);
+        using var w = Courses.Run(startHeroes: 3);
         w.Step(20);
         w.Start();
         var requests = new List<ResultRequest>();

@@ -1,4 +1,3 @@
-using Orvandel.Tests.StageRuns;
 
 namespace Orvandel.Tests.Squad;
 
@@ -22,7 +21,7 @@ public class SizeArithmeticTests
     [InlineData(10, MathType.division, 1f, 10, false)]
     public void Gates_change_a_running_squad_as_the_table_says(int n, MathType type, float v, int size, bool eliminated)
     {
-        using var w = new StageWorld(startHeroes: n);
+        using var w = Courses.Run(startHeroes: n);
         w.Step();
         w.Start();
         var requests = new List<ResultRequest>();
@@ -71,7 +70,7 @@ public class SizeArithmeticTests
     [Fact]
     public void Nothing_is_added_or_removed_by_a_count_of_zero_or_less_but_the_sound_still_plays()
     {
-        using var w = new StageWorld(startHeroes: 10);
+        using var w = Courses.Run(startHeroes: 10);
         w.Start();
         var grow = AudioManager.instance!.GetEffectSource(1)!;
         var shrink = AudioManager.instance.GetEffectSource(2)!;
@@ -87,7 +86,7 @@ public class SizeArithmeticTests
     [Fact]
     public void A_float_sum_that_rounds_onto_the_cap_still_adds_no_more_than_the_pool_holds()
     {
-        using var w = new StageWorld(startHeroes: 45);
+        using var w = Courses.Run(startHeroes: 45);
         w.Start();
         // 45 + (the float just above 255) rounds to 300, so the count is 256: one more than the pool's 255.
         float v = MathF.BitIncrement(255f);
@@ -102,7 +101,7 @@ public class SizeArithmeticTests
     [Fact]
     public void The_start_level_adds_heroes_without_a_sound_and_the_plus_effect_only_plays_during_a_run()
     {
-        using var w = new StageWorld(startHeroes: 2);
+        using var w = Courses.Run(startHeroes: 2);
         var grow = AudioManager.instance!.GetEffectSource(1)!;
         w.Squad.ActiveHero(1);
         Assert.Equal(3, w.Squad.HeroCount);
@@ -117,7 +116,7 @@ public class SizeArithmeticTests
     [Fact]
     public void Removing_heroes_while_crossing_the_goal_never_fails_the_run()
     {
-        using var w = new StageWorld(startHeroes: 20);
+        using var w = Courses.Run(startHeroes: 20);
         w.Step(20);
         w.Start();
         Assert.True(w.RunUntil(() => w.State == HeroGroup.BattleState.Finish, 10f));

@@ -1,4 +1,3 @@
-using Orvandel.Tests.StageRuns;
 
 namespace Orvandel.Tests.Squad;
 
@@ -7,7 +6,7 @@ public class SteeringTests
     [Fact]
     public void A_drag_moves_the_squad_by_the_fingers_way_times_the_sensitivity_within_the_range()
     {
-        using var w = new StageWorld(startHeroes: 1);
+        using var w = Courses.Run(startHeroes: 1);
         Assert.Equal(2f, UserManager.instance!.GetSensitivity());
         w.Step(5);
         w.Start();
@@ -27,7 +26,7 @@ public class SteeringTests
     [Fact]
     public void Two_rings_keep_the_formation_inside_the_lane()
     {
-        using var w = new StageWorld(startHeroes: 19);
+        using var w = Courses.Run(startHeroes: 19);
         w.Step(5);
         w.Start();
         Assert.Equal(4.134f, w.Squad.GetYCapMax(), 3);
@@ -41,7 +40,7 @@ public class SteeringTests
     [Fact]
     public void A_squad_that_grows_at_the_edge_is_pushed_back_inside_the_lane()
     {
-        using var w = new StageWorld(startHeroes: 1);
+        using var w = Courses.Run(startHeroes: 1);
         w.Step(5);
         w.Start();
         w.Drag(4f);
@@ -54,7 +53,7 @@ public class SteeringTests
     [Fact]
     public void Drags_do_nothing_before_the_run_and_while_heroes_are_in_the_air()
     {
-        using var w = new StageWorld(startHeroes: 2);
+        using var w = Courses.Run(startHeroes: 2);
         w.Step(5);
         w.Hud.SetActive(true);
         w.Drag(1f);
@@ -70,7 +69,7 @@ public class SteeringTests
     [Fact]
     public void The_touch_area_carries_the_squads_two_handlers_and_the_gauge_follows_the_run()
     {
-        using var w = new StageWorld(startHeroes: 1);
+        using var w = Courses.Run(startHeroes: 1);
         Assert.Equal(1, w.Hud.evtTouch.OnPointerDown.ListenerCount);
         Assert.Equal(1, w.Hud.evtTouch.OnDrag.ListenerCount);
         Assert.False(w.Hud.Node.ActiveSelf);
@@ -88,7 +87,7 @@ public class SteeringTests
     [Fact]
     public void The_wheel_caption_follows_the_language()
     {
-        using var w = new StageWorld();
+        using var w = Courses.Run();
         var text = ResourceManager.instance!;
         Assert.Equal(text.GetText(28), w.Hud.textRoullette.Text);
         UserManager.instance!.SetLanguage(Language.Korean);
