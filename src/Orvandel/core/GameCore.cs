@@ -57,6 +57,8 @@ public sealed class GameCore : Behaviour
         cameraManager = new CameraManager(playerCamera);
         audioManager = new AudioManager(playerAudio);
         resourceManager = new ResourceManager();
+        // The record was read before the tables; its map and hero indices are checked now.
+        userManager.RepairRecord();
         objectPoolManager = new ObjectPoolManager(Node.GetChild(GameScene.PoolObjectChild));
         uiManager = new UIManager(canvas);
         firebaseManager = new FirebaseManager();

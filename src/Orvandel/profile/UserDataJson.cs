@@ -53,6 +53,20 @@ public static class UserDataJson
     /// <summary>Reads a record; throws <see cref="InvalidDataException"/> or <see cref="JsonException"/> when it is not one.</summary>
     public static UserData FromJson(string json)
     {
+        try
+        {
+            return Read(json);
+        }
+        catch (InvalidOperationException e)
+        {
+            // System.Text.Json refuses to unescape a lone surrogate ("\uD800") in a key or a text
+            // with this exception; such a text is as unreadable as any other broken save.
+            throw new InvalidDataException("the record holds text that is not valid Unicode", e);
+        }
+    }
+
+    static UserData Read(string json)
+    {
         var d = new UserData();
         using var doc = JsonDocument.Parse(json);
         var root = doc.RootElement;

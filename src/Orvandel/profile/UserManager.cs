@@ -28,6 +28,22 @@ public sealed class UserManager
         // A file that cannot be read has been put aside by the save manager; start afresh then.
         UserData? loaded = saveManager.IsFileExist() ? saveManager.TryLoadData() : null;
         userData = loaded ?? NewRecord();
+        RepairRecord();
+    }
+
+    readonly List<string> repairs = new();
+
+    /// <summary>The fields repaired since the live record was read (empty when it was sound).</summary>
+    public IReadOnlyList<string> LastRepairs => repairs;
+
+    /// <summary>
+    /// Brings the live record's values into their ranges; map and hero indices are checked
+    /// against the tables once the catalogue has read them (the core calls this again then).
+    /// </summary>
+    public void RepairRecord()
+    {
+        foreach (var field in UserRecordRepair.Repair(userData, ResourceManager.MAX_MAP, ResourceManager.MAX_HERO))
+            if (!repairs.Contains(field)) repairs.Add(field);
     }
 
     /// <summary>A record with the defaults and the device's language; not saved until something changes.</summary>
@@ -275,6 +291,8 @@ public sealed class UserManager
             else if (cloud.userPlatform == UserPlatform.Google && cloud.userId == accountId)
             {
                 userData = cloud;
+                repairs.Clear();
+                RepairRecord();
             }
             else
             {
