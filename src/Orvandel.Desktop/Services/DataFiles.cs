@@ -1,31 +1,44 @@
+using System.Security.Cryptography;
+using System.Text;
+
 namespace Orvandel.Desktop;
 
-/// <summary>Small files in the app's data folder, replaced whole so a crash never leaves half a file.</summary>
+/// <summary>Names of the small files the desktop services keep in the app's data folder.</summary>
 public static class DataFiles
 {
-    public static void WriteAtomically(string path, ReadOnlySpan<byte> content)
-    {
-        var dir = Path.GetDirectoryName(path);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        var temp = path + ".tmp";
-        using (var f = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            f.Write(content);
-            f.Flush(flushToDisk: true);
-        }
-        File.Move(temp, path, overwrite: true);
-    }
+    const int MaxSafeLength = 64;
+    const int KeptPrefixLength = 40;
+    const int HashBytes = 8;
 
-    /// <summary>A name safe to use as a file name: ASCII letters, digits, '-' and '_'; anything else becomes '_'.</summary>
+    /// <summary>
+    /// A file name for <paramref name="name"/>. A name of ASCII letters, digits, '-' and '_' (at most
+    /// 64) is used as it is; any other gets its safe characters followed by '.' and a hash of the
+    /// whole name, so two different names never share a file (a plain name has no '.').
+    /// </summary>
     public static string SafeName(string name)
     {
-        Span<char> buffer = stackalloc char[Math.Min(name.Length, 64)];
-        int n = 0;
+        bool plain = name.Length is > 0 and <= MaxSafeLength;
         foreach (char c in name)
         {
-            if (n == buffer.Length) break;
-            buffer[n++] = char.IsAsciiLetterOrDigit(c) || c is '-' or '_' ? c : '_';
+            if (!IsSafe(c))
+            {
+                plain = false;
+                break;
+            }
         }
-        return n == 0 ? "_" : new string(buffer[..n]);
+        if (plain) return name;
+
+        var sb = new StringBuilder(KeptPrefixLength + 1 + HashBytes * 2);
+        foreach (char c in name)
+        {
+            if (sb.Length == KeptPrefixLength) break;
+            sb.Append(IsSafe(c) ? c : '_');
+        }
+        Span<byte> hash = stackalloc byte[32];
+        SHA256.HashData(Encoding.UTF8.GetBytes(name), hash);
+        sb.Append('.').Append(Convert.ToHexStringLower(hash[..HashBytes]));
+        return sb.ToString();
     }
+
+    static bool IsSafe(char c) => char.IsAsciiLetterOrDigit(c) || c is '-' or '_';
 }

@@ -55,8 +55,10 @@ public sealed class DesktopAnalytics : IAnalytics
                 w.WriteEndObject();
             }
             buffer.WriteByte((byte)'\n');
-            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-            using var f = new FileStream(file, FileMode.Append, FileAccess.Write, FileShare.Read);
+            PrivateFiles.CreateFolder(Path.GetDirectoryName(file)!);
+            var options = PrivateFiles.NewFileOptions(FileMode.Append);
+            options.Share = FileShare.Read;
+            using var f = new FileStream(file, options);
             buffer.Position = 0;
             buffer.CopyTo(f);
         }

@@ -11,15 +11,26 @@ public sealed class DesktopGameServices : IGameServices
 {
     const string PlayerIdFile = "player-id";
 
+    public const string CloudFolder = "cloud";
+
     readonly string folder;
     readonly MainThreadQueue queue;
+    readonly Func<string?>? recordedAccount;
     string playerId = "";
 
-    public DesktopGameServices(string dataFolder, MainThreadQueue queue)
+    /// <param name="recordedAccount">
+    /// The account the player record on this machine names, if any: when the id file is gone,
+    /// the player is still that account, so the record keeps its progress and its cloud copy.
+    /// </param>
+    public DesktopGameServices(string dataFolder, MainThreadQueue queue, Func<string?>? recordedAccount = null)
     {
         folder = dataFolder;
         this.queue = queue;
+        this.recordedAccount = recordedAccount;
     }
+
+    /// <summary>False when the id could not be written down; it then lasts for this run only.</summary>
+    public bool PlayerIdKept { get; private set; }
 
     public bool Activated { get; private set; }
 
@@ -29,33 +40,46 @@ public sealed class DesktopGameServices : IGameServices
 
     public void SignInInteractively(Action<SignInStatus> onResult) => SignIn(onResult);
 
+    // The one player at this computer always signs in: a data folder that cannot be written
+    // must not lock them out of the game, only keep their progress from being saved.
     void SignIn(Action<SignInStatus> onResult)
     {
-        SignInStatus status;
-        try
-        {
-            playerId = LoadOrMakePlayerId();
-            status = SignInStatus.Success;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            playerId = "";
-            status = SignInStatus.Failed;
-        }
-        queue.Post(() => onResult(status));
+        if (playerId.Length == 0) playerId = LoadOrMakePlayerId();
+        queue.Post(() => onResult(SignInStatus.Success));
     }
 
     /// <summary>One id per data folder, made on the first sign-in and kept, so the record stays bound to it.</summary>
     string LoadOrMakePlayerId()
     {
         var file = Path.Combine(folder, PlayerIdFile);
-        if (File.Exists(file))
+        try
         {
-            var id = File.ReadAllText(file).Trim();
-            if (id.Length > 0) return id;
+            if (File.Exists(file))
+            {
+                var id = File.ReadAllText(file).Trim();
+                if (id.Length > 0)
+                {
+                    PlayerIdKept = true;
+                    return id;
+                }
+            }
         }
-        var made = "desktop-" + Guid.NewGuid().ToString("N");
-        DataFiles.WriteAtomically(file, System.Text.Encoding.UTF8.GetBytes(made));
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Unreadable: treated as gone, below.
+        }
+
+        var recorded = recordedAccount?.Invoke();
+        var made = string.IsNullOrWhiteSpace(recorded) ? "desktop-" + Guid.NewGuid().ToString("N") : recorded.Trim();
+        try
+        {
+            PrivateFiles.WriteAtomically(file, System.Text.Encoding.UTF8.GetBytes(made));
+            PlayerIdKept = true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            PlayerIdKept = false;
+        }
         return made;
     }
 
@@ -96,7 +120,7 @@ public sealed class DesktopGameServices : IGameServices
         SavedGame? updated = null;
         try
         {
-            DataFiles.WriteAtomically(FileOf(game.Name), data);
+            PrivateFiles.WriteAtomically(FileOf(game.Name), data);
             updated = new SavedGame(game.Name, description, DateTime.Now);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -106,5 +130,5 @@ public sealed class DesktopGameServices : IGameServices
         queue.Post(() => onResult(status, updated));
     }
 
-    string FileOf(string name) => Path.Combine(folder, "cloud", DataFiles.SafeName(name) + ".sav");
+    string FileOf(string name) => Path.Combine(folder, CloudFolder, DataFiles.SafeName(name) + ".sav");
 }

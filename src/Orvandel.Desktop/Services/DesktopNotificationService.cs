@@ -75,7 +75,7 @@ public sealed class DesktopNotificationService : INotificationService
                 w.WriteEndArray();
                 w.WriteEndObject();
             }
-            DataFiles.WriteAtomically(file, buffer.ToArray());
+            PrivateFiles.WriteAtomically(file, buffer.ToArray());
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

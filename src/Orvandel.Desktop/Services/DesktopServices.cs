@@ -9,12 +9,15 @@ public static class DesktopServices
         string? dataFolder = null)
     {
         var folder = dataFolder ?? AppDataFolder.Default(Environment.GetEnvironmentVariable);
+        // Writes cut short by a crash or a kill leave their temporary files behind.
+        PrivateFiles.CleanTemporaries(folder);
+        PrivateFiles.CleanTemporaries(Path.Combine(folder, DesktopGameServices.CloudFolder));
         var queue = MainThreadQueue.Of(engine);
         lifecycle = new DesktopAppLifecycle(engine);
         reachability = new DesktopReachability();
         var services = new PlatformServices
         {
-            GameServices = new DesktopGameServices(folder, queue),
+            GameServices = new DesktopGameServices(folder, queue, RecordedAccount),
             Update = new DesktopUpdateService(queue),
             Notifications = new DesktopNotificationService(folder),
             Analytics = new DesktopAnalytics(folder),
@@ -26,5 +29,12 @@ public static class DesktopServices
         };
         engine.Services = services;
         return services;
+    }
+
+    /// <summary>The account the live player record is bound to, if it names one.</summary>
+    static string? RecordedAccount()
+    {
+        var record = UserManager.instance?.userData;
+        return record is { userPlatform: UserPlatform.Google, userId.Length: > 0 } ? record.userId : null;
     }
 }

@@ -15,15 +15,25 @@ public sealed class DesktopWebOpener : IWebOpener
 
     public DesktopWebOpener(Action<string> open) => this.open = open;
 
-    public static bool IsWebAddress(string address) =>
-        Uri.TryCreate(address, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp);
+    public static bool IsWebAddress(string address) => ParseWebAddress(address) != null;
+
+    /// <summary>The address as the parser understood it (blanks and line breaks gone, escaped), or null when it is not http or https.</summary>
+    public static string? ParseWebAddress(string? address)
+    {
+        if (address == null || !Uri.TryCreate(address, UriKind.Absolute, out var uri)) return null;
+        if (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp) return null;
+        return uri.AbsoluteUri;
+    }
 
     public void OpenUrl(string address)
     {
-        if (!IsWebAddress(address)) return;
+        // What was checked is what is opened: never the raw text, whose blanks or line breaks
+        // the desktop's opener would read differently.
+        var parsed = ParseWebAddress(address);
+        if (parsed == null) return;
         try
         {
-            open(address);
+            open(parsed);
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {

@@ -9,6 +9,8 @@ namespace Orvandel;
 public sealed class GameCore : Behaviour
 {
     public const double QuitAfterMinutesAway = 5.0;
+    /// <summary>How long after a failed write of the save file it is tried again, in unscaled seconds.</summary>
+    public const double SaveRetrySeconds = 5.0;
 
     public static GameCore? instance;
     public static OSManager? osManager;
@@ -29,6 +31,9 @@ public sealed class GameCore : Behaviour
     public GoogleManager? googleManager;
 
     UserData? userData;
+    // The record of a write that failed, written again every SaveRetrySeconds until it goes through.
+    UserData? retryRecord;
+    double retryAt;
     DateTime afkTime;
     bool isActive = true;
     bool onNetwork = true;
@@ -102,8 +107,31 @@ public sealed class GameCore : Behaviour
         {
             var pending = userData;
             userData = null;
-            SaveManager.instance?.SaveData(pending);
+            WriteSave(pending, toCloud: true);
         }
+        else if (retryRecord != null && Engine.Time.UnscaledTime >= retryAt)
+        {
+            // The cloud already has this payload; only the local file is behind.
+            WriteSave(UserManager.instance?.userData ?? retryRecord, toCloud: false);
+        }
+    }
+
+    /// <summary>True while a write of the save file failed and is being retried.</summary>
+    public bool IsSaveFailing => retryRecord != null;
+
+    void WriteSave(UserData record, bool toCloud)
+    {
+        var saver = SaveManager.instance;
+        if (saver == null) return;
+        if (saver.SaveData(record, toCloud))
+        {
+            if (retryRecord != null) UIManager.instance?.SetSaveNotice(null);
+            retryRecord = null;
+            return;
+        }
+        retryRecord = record;
+        retryAt = Engine.Time.UnscaledTime + SaveRetrySeconds;
+        UIManager.instance?.SetSaveNotice(saver.LastFailure);
     }
 
     public void ChangeStage(Stage? _stage)

@@ -10,6 +10,7 @@ public static class GameTemplates
         var t = engine.Templates;
         t.Register(TitleUI.Template, TitleUI.Build);
         t.Register(WarningUI.Template, WarningUI.Build);
+        t.Register(SaveNoticeUI.Template, SaveNoticeUI.Build);
         t.Register(Hero.Template, Hero.Build);
         t.Register(HeroGroup.Template, HeroGroup.Build);
         t.Register(ObjectPoolManager.ProjectileTemplate, ObjectPoolManager.BuildProjectile);

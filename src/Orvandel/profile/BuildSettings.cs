@@ -60,21 +60,34 @@ public sealed class BuildSettings
         catch (JsonException e) { throw new AssetFormatException(fileName, "not valid JSON: " + e.Message, e); }
         using (doc)
         {
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
-                throw new AssetFormatException(fileName, "the settings must be one JSON object");
-            foreach (var p in doc.RootElement.EnumerateObject())
+            try
             {
-                switch (p.Name)
-                {
-                    case "saveKey": s.SaveKey = Text(p, fileName); break;
-                    case "storePageUrl": s.StorePageUrl = Address(p, fileName); break;
-                    case "communityUrl": s.CommunityUrl = Address(p, fileName); break;
-                    case "promoAppAUrl": s.PromoAppAUrl = Address(p, fileName); break;
-                    case "promoAppBUrl": s.PromoAppBUrl = Address(p, fileName); break;
-                }
+                ReadSettings(doc, s, fileName);
+            }
+            catch (InvalidOperationException e)
+            {
+                // A lone surrogate escape in a key or a text: System.Text.Json will not unescape it.
+                throw new AssetFormatException(fileName, "holds text that is not valid Unicode", e);
             }
         }
         return s;
+    }
+
+    static void ReadSettings(JsonDocument doc, BuildSettings s, string fileName)
+    {
+        if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            throw new AssetFormatException(fileName, "the settings must be one JSON object");
+        foreach (var p in doc.RootElement.EnumerateObject())
+        {
+            switch (p.Name)
+            {
+                case "saveKey": s.SaveKey = Text(p, fileName); break;
+                case "storePageUrl": s.StorePageUrl = Address(p, fileName); break;
+                case "communityUrl": s.CommunityUrl = Address(p, fileName); break;
+                case "promoAppAUrl": s.PromoAppAUrl = Address(p, fileName); break;
+                case "promoAppBUrl": s.PromoAppBUrl = Address(p, fileName); break;
+            }
+        }
     }
 
     static string Text(JsonProperty p, string fileName, int requireLength = 1)

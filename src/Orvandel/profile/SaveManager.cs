@@ -14,8 +14,13 @@ namespace Orvandel;
 public sealed class SaveManager
 {
     public const string FileName = "UserSave.hxd";
-    const string TemporarySuffix = ".tmp";
     const string CorruptInfix = ".corrupt-";
+    const string CloudCorruptInfix = ".cloud-corrupt-";
+    const string ReplacedInfix = ".replaced-";
+    // errno values .NET passes on as the HResult of an IOException.
+    const int NoSpaceErrno = 28;
+    const int ReadOnlyFileSystemErrno = 30;
+    const int QuotaErrno = 122;
 
     static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
@@ -47,6 +52,9 @@ public sealed class SaveManager
     /// <summary>True after a write failed; the next save request writes the record again.</summary>
     public bool IsWritePending { get; private set; }
 
+    /// <summary>Why the last write failed; None after a write that went through.</summary>
+    public SaveFailure LastFailure { get; private set; }
+
     // Set when an unreadable file could be neither moved nor copied aside: it is then never overwritten.
     bool keepUnreadableFile;
 
@@ -61,7 +69,7 @@ public sealed class SaveManager
     /// Writes the record (a copy of it, with the counters' true values) and hands the same text
     /// to the cloud queue. False when the file could not be written; the previous file then stays.
     /// </summary>
-    public bool SaveData(UserData userData)
+    public bool SaveData(UserData userData, bool toCloud = true)
     {
         var copy = userData.Clone();
         string text = Encrypt(UserDataJson.ToJson(copy));
@@ -69,8 +77,10 @@ public sealed class SaveManager
 
         bool written = WriteReplacing(payload);
         IsWritePending = !written;
+        if (written) LastFailure = SaveFailure.None;
 
         // The cloud copy is independent of the local disk, so it is sent even when the local write failed.
+        if (!toCloud) return written;
         var cloud = cloudSave ?? GameCore.osManager as ICloudSave;
         cloud?.SaveData((byte[])payload.Clone());
         return written;
@@ -83,6 +93,8 @@ public sealed class SaveManager
     public UserData? TryLoadData()
     {
         var path = GetSaveFilePath();
+        // A write that was cut short leaves its temporary file; the save itself is whole.
+        PrivateFiles.TryDelete(path + PrivateFiles.TemporarySuffix);
         string text;
         try
         {
@@ -146,14 +158,26 @@ public sealed class SaveManager
     bool WriteReplacing(byte[] payload)
     {
         var path = GetSaveFilePath();
-        var temporary = path + TemporarySuffix;
-        if (keepUnreadableFile) return false;
+        var temporary = path + PrivateFiles.TemporarySuffix;
+        if (keepUnreadableFile)
+        {
+            LastFailure = SaveFailure.Other;
+            return false;
+        }
         try
         {
             Step(SaveWriteStep.CreateFolder);
-            CreatePrivateFolder(folder);
+            PrivateFiles.CreateFolder(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            LastFailure = e.HResult is NoSpaceErrno or QuotaErrno ? SaveFailure.DiskFull : SaveFailure.FolderNotCreatable;
+            return false;
+        }
+        try
+        {
             Step(SaveWriteStep.OpenTemporary);
-            using (var stream = new FileStream(temporary, TemporaryOptions()))
+            using (var stream = new FileStream(temporary, PrivateFiles.NewFileOptions()))
             {
                 int half = payload.Length / 2;
                 Step(SaveWriteStep.WriteFirstHalf);
@@ -170,25 +194,54 @@ public sealed class SaveManager
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            TryDelete(temporary);
+            PrivateFiles.TryDelete(temporary);
+            LastFailure = FailureOf(e);
             return false;
         }
     }
 
     void Step(SaveWriteStep step) => beforeWriteStep?.Invoke(step);
 
-    // The data folder is the app's private one: on Unix only the user may enter it or read the save.
-    static void CreatePrivateFolder(string path)
+    static SaveFailure FailureOf(Exception e)
     {
-        if (OperatingSystem.IsWindows()) Directory.CreateDirectory(path);
-        else Directory.CreateDirectory(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        if (e is UnauthorizedAccessException) return SaveFailure.ReadOnly;
+        int errno = e.HResult;
+        if (errno is NoSpaceErrno or QuotaErrno) return SaveFailure.DiskFull;
+        if (errno == ReadOnlyFileSystemErrno) return SaveFailure.ReadOnly;
+        return SaveFailure.Other;
     }
 
-    static FileStreamOptions TemporaryOptions()
+    /// <summary>
+    /// Keeps a record that is about to be replaced as a file of its own beside the save, in the
+    /// save's format, so progress is never written over unseen. Gives the file, or null when it
+    /// could not be written.
+    /// </summary>
+    public string? KeepAsideRecord(UserData record) =>
+        KeepAsideText(Encrypt(UserDataJson.ToJson(record.Clone())), ReplacedInfix);
+
+    /// <summary>Keeps a cloud copy that cannot be read, as an unreadable local file is kept.</summary>
+    public string? KeepAsideCloudText(string text)
     {
-        var o = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
-        if (!OperatingSystem.IsWindows()) o.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-        return o;
+        var file = KeepAsideText(text, CloudCorruptInfix);
+        if (file != null) LastCorruptCopy = file;
+        return file;
+    }
+
+    string? KeepAsideText(string text, string infix)
+    {
+        var path = GetSaveFilePath();
+        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
+        var aside = path + infix + stamp;
+        try
+        {
+            for (int n = 1; File.Exists(aside); n++) aside = path + infix + stamp + "-" + n;
+            PrivateFiles.WriteAtomically(aside, Encoding.UTF8.GetBytes(text));
+            return aside;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
     }
 
     void KeepAside(string path)
@@ -213,12 +266,6 @@ public sealed class SaveManager
                 keepUnreadableFile = true;
             }
         }
-    }
-
-    static void TryDelete(string file)
-    {
-        try { if (File.Exists(file)) File.Delete(file); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     public void Destroy()

@@ -283,8 +283,10 @@ public sealed class UserManager
             UserData? cloud = saveManager.TryLoadCloudData(data);
             if (cloud == null)
             {
-                // An unreadable cloud copy must not cost the player the progress on this device:
-                // keep it and bind it, so the next save repairs the cloud copy.
+                // An unreadable cloud copy is kept aside like an unreadable local file, and must
+                // not cost the player the progress on this device: an unbound record is bound
+                // to the account, so the next save repairs the cloud copy.
+                saveManager.KeepAsideCloudText(data);
                 if (userData.userPlatform == UserPlatform.None) SetUserID(accountId, UserPlatform.Google);
                 else BindFreshRecord(accountId);
             }
@@ -296,15 +298,26 @@ public sealed class UserManager
             }
             else
             {
+                // Another account's copy: the next save writes over it, so it is kept first.
+                if (HoldsProgress(cloud)) saveManager.KeepAsideRecord(cloud);
                 BindFreshRecord(accountId);
             }
         }
         StartGame();
     }
 
+    /// <summary>Whether the record holds anything a player would miss: currencies, levels, skins or maps.</summary>
+    public static bool HoldsProgress(UserData d) =>
+        d.gold.Value != 0 || d.gem.Value != 0 || d.startHeroLv.Value > 1 || d.rewardUpLv.Value > 0
+        || d.unlockedSkin != 0 || d.unlockedSpecialSkin != 0 || d.rewardSkinGauge != 0
+        || d.nowMap != 0 || d.lastMap != 0;
+
     void BindFreshRecord(string accountId)
     {
+        // The live record is about to be written over by the fresh one: never without a copy.
+        if (HoldsProgress(userData)) saveManager.KeepAsideRecord(userData);
         userData = NewRecord();
+        repairs.Clear();
         userData.userId = accountId;
         userData.userPlatform = UserPlatform.Google;
         Save();

@@ -12,6 +12,7 @@ public sealed class UIManager
 
     public CanvasScaler? canvas;
     public WarningUI? warningUI;
+    public SaveNoticeUI? saveNoticeUI;
     public TitleUI? titleUI;
     public MainUI? mainUI;
     public ShopUI? shopUI;
@@ -58,9 +59,12 @@ public sealed class UIManager
         CreateScreens(templates, root);
         if (templates.Contains(TitleUI.Template)) titleUI = templates.Instantiate(TitleUI.Template, root).GetComponent<TitleUI>();
         if (templates.Contains(WarningUI.Template)) warningUI = templates.Instantiate(WarningUI.Template, root).GetComponent<WarningUI>();
+        // Last, so it draws over every screen.
+        if (templates.Contains(SaveNoticeUI.Template)) saveNoticeUI = templates.Instantiate(SaveNoticeUI.Template, root).GetComponent<SaveNoticeUI>();
 
         HideScreens();
         warningUI?.SetActive(false);
+        saveNoticeUI?.Hide();
     }
 
     void CreateScreens(TemplateRegistry templates, Node root)
@@ -134,7 +138,19 @@ public sealed class UIManager
         titleUI?.SetActive(false);
     }
 
-    public void ApplyLanguage() => LanguageScreens();
+    public void ApplyLanguage()
+    {
+        LanguageScreens();
+        saveNoticeUI?.ApplyLanguage();
+    }
+
+    /// <summary>Tells the player that progress is not being saved, and why; null hides the notice.</summary>
+    public void SetSaveNotice(SaveFailure? failure)
+    {
+        if (saveNoticeUI == null) return;
+        if (failure is { } why) saveNoticeUI.Show(why);
+        else if (saveNoticeUI.IsShown) saveNoticeUI.Hide();
+    }
 
     /// <summary>
     /// The desktop's back key: closes the reward pop-up, else the options, else the shop, through
@@ -170,6 +186,7 @@ public sealed class UIManager
         if (instance == this) instance = null;
         canvas = null;
         warningUI = null;
+        saveNoticeUI = null;
         titleUI = null;
         DestroyScreens();
     }

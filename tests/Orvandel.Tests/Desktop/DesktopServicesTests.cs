@@ -120,11 +120,16 @@ public class DesktopServicesTests
     }
 
     [Fact]
-    public void Saved_game_names_cannot_leave_the_cloud_folder()
+    public void Saved_game_names_cannot_leave_the_cloud_folder_and_never_share_a_file()
     {
         Assert.Equal("Orvandel", DataFiles.SafeName("Orvandel"));
-        Assert.Equal("______etc_passwd", DataFiles.SafeName("../../etc/passwd"));
-        Assert.Equal("_", DataFiles.SafeName(""));
+        Assert.StartsWith("______etc_passwd.", DataFiles.SafeName("../../etc/passwd"));
+        // Names that used to fold onto one file: each has its own now, and none holds a separator.
+        var names = new[] { "a/b", "a_b", "a?b", "a b", "", "_", new string('x', 64), new string('x', 64) + "y", new string('x', 65) };
+        var files = names.Select(DataFiles.SafeName).ToArray();
+        Assert.Equal(names.Length, files.Distinct().Count());
+        Assert.All(files, f => Assert.True(f.Length > 0 && f.IndexOfAny(['/', '\\', '\0']) < 0 && f is not "." and not "..", f));
+        Assert.Equal(files, names.Select(DataFiles.SafeName));
     }
 
     [Fact]

@@ -35,6 +35,8 @@ public class BuildSettingsTests
     [InlineData("{\"storePageUrl\":\"javascript:alert(1)\"}", "\"storePageUrl\"")]
     [InlineData("{\"saveKey\":\"\"}", "\"saveKey\"")]
     [InlineData("{\"saveKey\":42}", "\"saveKey\"")]
+    [InlineData("{\"saveKey\":\"\\uD800\"}", "not valid Unicode")]
+    [InlineData("{\"\\uDC00x\":1}", "not valid Unicode")]
     public void ABadFileStopsStartUpNamingTheFileAndNeverTheKey(string json, string problem)
     {
         var e = Assert.Throws<AssetFormatException>(() => BuildSettings.Parse(json, "assets/Settings/Build.json"));

@@ -1,0 +1,58 @@
+using System.Numerics;
+using Orvandel.Platform;
+
+namespace Orvandel;
+
+/// <summary>
+/// A band near the top of the screen while the save file cannot be written, saying why. It lets
+/// every tap through: the game stays playable while the saves are retried.
+/// </summary>
+public sealed class SaveNoticeUI : Behaviour
+{
+    public const string Template = "UI/SaveNotice/SaveNotice";
+
+    public const int TextReadOnly = 44;
+    public const int TextDiskFull = 45;
+    public const int TextFolderNotCreatable = 46;
+    public const int TextWriteFailed = 47;
+
+    const float BandWidth = 1040f;
+    const float BandHeight = 150f;
+    const float BandFromTop = -330f;
+    const float FontSize = 40f;
+
+    public UiText textNotice = null!;
+    public SaveFailure failure;
+
+    public bool IsShown => Node.ActiveSelf;
+
+    public static int TextOf(SaveFailure failure) => failure switch
+    {
+        SaveFailure.ReadOnly => TextReadOnly,
+        SaveFailure.DiskFull => TextDiskFull,
+        SaveFailure.FolderNotCreatable => TextFolderNotCreatable,
+        _ => TextWriteFailed,
+    };
+
+    public void Show(SaveFailure why)
+    {
+        failure = why;
+        ApplyLanguage();
+        Node.SetActive(true);
+    }
+
+    public void Hide() => Node.SetActive(false);
+
+    public void ApplyLanguage() => textNotice.Text = ResourceManager.instance?.GetText(TextOf(failure)) ?? "";
+
+    public static Node Build(Node? parent)
+    {
+        var band = UiLayout.Rect(parent!, "SaveNotice", new Vector2(0.5f, 1f), new Vector2(0, BandFromTop), new Vector2(BandWidth, BandHeight));
+        UiLayout.SlicedImage(band, ArtPaths.LabelBubble, new Color(0.75f, 0.18f, 0.2f, 0.92f));
+        var text = UiLayout.Text(UiLayout.Rect(band.Node, "TextNotice", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(BandWidth - 60, BandHeight - 20)),
+            FontSize, Color.White);
+        var ui = new SaveNoticeUI { textNotice = text };
+        band.Node.AddComponent(ui);
+        return band.Node;
+    }
+}
