@@ -4,8 +4,9 @@ namespace Orvandel.Bench;
 
 public static class Program
 {
-    public static void Main(string[] args)
+    public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "fuzz") return FuzzCommand.Run(args[1..]);
         // "--alloc": only the per-frame allocation split, without the timing runs.
         if (args.Length > 0 && args[0] == "--alloc")
         {
@@ -14,8 +15,9 @@ public static class Program
                 using var scene = new BenchScene(fight);
                 AllocationReport.Print(scene, fight ? "Fighting" : "Running", 1200);
             }
-            return;
+            return 0;
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
     }
 }

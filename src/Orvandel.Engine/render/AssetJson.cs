@@ -8,15 +8,58 @@ internal static class AssetJson
 {
     static readonly JsonDocumentOptions options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
-    public static JsonDocument Parse(string file)
+    public static JsonDocument Parse(string file) => Parse(file, File.ReadAllText(file), options);
+
+    /// <summary>
+    /// Parses <paramref name="json"/> and checks that every key and text in it is valid Unicode:
+    /// System.Text.Json accepts an escaped lone surrogate ("\uD800") while parsing but throws
+    /// InvalidOperationException when the text is read, which would escape as a crash.
+    /// </summary>
+    public static JsonDocument Parse(string file, string json, JsonDocumentOptions parseOptions)
     {
+        JsonDocument doc;
         try
         {
-            return JsonDocument.Parse(File.ReadAllText(file), options);
+            doc = JsonDocument.Parse(json, parseOptions);
         }
         catch (JsonException e)
         {
             throw new AssetFormatException(file, "is not valid JSON: " + e.Message, e);
+        }
+        catch (ArgumentException e)
+        {
+            // Text that never came from a file: a lone surrogate char cannot be turned into UTF-8.
+            throw new AssetFormatException(file, "is not valid Unicode text", e);
+        }
+        try
+        {
+            CheckTexts(doc.RootElement);
+        }
+        catch (InvalidOperationException e)
+        {
+            doc.Dispose();
+            throw new AssetFormatException(file, "holds a key or text that is not valid Unicode (a lone surrogate escape)", e);
+        }
+        return doc;
+    }
+
+    static void CheckTexts(JsonElement e)
+    {
+        switch (e.ValueKind)
+        {
+            case JsonValueKind.Object:
+                foreach (var p in e.EnumerateObject())
+                {
+                    _ = p.Name;
+                    CheckTexts(p.Value);
+                }
+                break;
+            case JsonValueKind.Array:
+                foreach (var item in e.EnumerateArray()) CheckTexts(item);
+                break;
+            case JsonValueKind.String:
+                _ = e.GetString();
+                break;
         }
     }
 

@@ -45,17 +45,7 @@ public sealed class TiledReader
         return result;
     }
 
-    static JsonDocument Parse(string file, string json)
-    {
-        try
-        {
-            return JsonDocument.Parse(json, Options);
-        }
-        catch (JsonException e)
-        {
-            throw new AssetFormatException(file, "is not valid JSON: " + e.Message, e);
-        }
-    }
+    static JsonDocument Parse(string file, string json) => AssetJson.Parse(file, json, Options);
 
     // ------------------------------------------------------------------ map
 

@@ -15,7 +15,6 @@ public static class CSVReader
     public const string TRIM_CHARS = "\"";
 
     static readonly Regex lineSplit = new(LINE_SPLIT_RE, RegexOptions.CultureInvariant);
-    static readonly Regex fieldSplit = new(SPLIT_RE, RegexOptions.CultureInvariant);
     static readonly char[] trimChars = TRIM_CHARS.ToCharArray();
 
     /// <summary>Reads "Data/CSV/MapData" through the current engine's assets.</summary>
@@ -42,14 +41,14 @@ public static class CSVReader
         if (lines.Length > 0 && lines[0].Length > 0)
         {
             // The header is kept even on its own so the catalogue can tell "no rows" from "no header".
-            foreach (var name in fieldSplit.Split(lines[0])) table.AddColumn(name);
+            foreach (var name in SplitFields(lines[0])) table.AddColumn(name);
         }
         if (lines.Length < 2) return table;
 
         var header = table.Columns;
         for (int i = 1; i < lines.Length; i++)
         {
-            var fields = fieldSplit.Split(lines[i]);
+            var fields = SplitFields(lines[i]);
             // A blank first field drops the line: this is how empty lines and the final break vanish.
             if (fields.Length == 0 || fields[0].Length == 0) continue;
 
@@ -62,6 +61,41 @@ public static class CSVReader
             table.Add(row);
         }
         return table;
+    }
+
+    /// <summary>
+    /// Splits a line where <see cref="SPLIT_RE"/> does, in one pass from the end: a comma
+    /// separates fields only where the rest of the line after it holds an even number of
+    /// double quotes. The expression itself rescans the rest of the line at every comma, which
+    /// is quadratic on long quoted lines.
+    /// </summary>
+    public static string[] SplitFields(string line)
+    {
+        int cuts = 0;
+        bool evenAfter = true;
+        for (int i = line.Length - 1; i >= 0; i--)
+        {
+            char c = line[i];
+            if (c == '"') evenAfter = !evenAfter;
+            else if (c == ',' && evenAfter) cuts++;
+        }
+
+        var fields = new string[cuts + 1];
+        int n = cuts;
+        int end = line.Length;
+        evenAfter = true;
+        for (int i = line.Length - 1; i >= 0; i--)
+        {
+            char c = line[i];
+            if (c == '"') evenAfter = !evenAfter;
+            else if (c == ',' && evenAfter)
+            {
+                fields[n--] = line.Substring(i + 1, end - i - 1);
+                end = i;
+            }
+        }
+        fields[0] = line.Substring(0, end);
+        return fields;
     }
 
     /// <summary>Integer if it is one, else a float if it is a finite number, else the text itself.</summary>

@@ -58,6 +58,7 @@ public sealed class BuildSettings
         JsonDocument doc;
         try { doc = JsonDocument.Parse(json); }
         catch (JsonException e) { throw new AssetFormatException(fileName, "not valid JSON: " + e.Message, e); }
+        catch (ArgumentException e) { throw new AssetFormatException(fileName, "not valid Unicode text", e); }
         using (doc)
         {
             try
