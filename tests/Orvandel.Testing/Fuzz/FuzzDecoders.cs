@@ -1,6 +1,7 @@
 using System.Text;
 using CsCheck;
 using Orvandel.Platform;
+using Orvandel.Platform.Tiled;
 
 namespace Orvandel.Testing;
 
@@ -177,7 +178,7 @@ public sealed class FuzzDecoders : IDisposable
         try
         {
             // The links first, on their own, so nothing behind them is touched.
-            foreach (var top in new[] { "Character", "Sprite" }) Directory.Delete(Path.Combine(scratch, top));
+            foreach (var top in new[] { "Character", "Sprite" }) File.Delete(Path.Combine(scratch, top));
             Directory.Delete(scratch, true);
         }
         catch (IOException) { }

@@ -15,6 +15,11 @@ public static class EnemyGroupMapBuilder
     /// <summary>A group placed as a point meets the squad across the whole lane.</summary>
     public const float PointZoneWidth = 1f;
 
+    /// <summary>Units in one group, hit points of one unit and units that fight at once: past these a group is made only to hang the run.</summary>
+    public const int MaxSize = 100;
+    public const int MaxHp = 10_000;
+    public const int MaxEncount = 100;
+
     public static void Register(MapElementRegistry registry) => registry.Register(GroupClass, Build, Check);
 
     static void Check(MapObject obj)
@@ -23,7 +28,10 @@ public static class EnemyGroupMapBuilder
         var type = p.GetEnum("enemyType", EnemyGroup.EnemyType.melee);
         int size = p.GetInt("size", 1), hp = p.GetInt("hp", 1);
         int skin = p.GetInt("skinIndex", 0), projectile = p.GetInt("projectileIndex", 0);
-        p.GetInt("maxEncount", 0);
+        // The units are made when the squad meets the group, so their number is checked here, at load.
+        MapBounds.Int(obj, "size", 1, int.MinValue, MaxSize);
+        MapBounds.Int(obj, "hp", 1, int.MinValue, MaxHp);
+        MapBounds.Int(obj, "maxEncount", 0, 0, MaxEncount);
         p.GetFloat("attackDelay", 2f);
         p.GetFloat("height", 0f);
         p.GetFloat("center", 0f);

@@ -22,10 +22,13 @@ public static class GateMapBuilder
         registry.Register(SetClass, BuildSet);
     }
 
+    /// <summary>The largest number a gate may add, multiply, subtract or divide by.</summary>
+    public const int MaxNumber = 1_000;
+
     static void CheckGate(MapObject obj)
     {
         var type = obj.Properties.GetEnum("type", MathType.plus);
-        int number = obj.Properties.GetInt("number", 1);
+        int number = MapBounds.Int(obj, "number", 1, int.MinValue, MaxNumber);
         if (number < 0) throw new AssetFormatException(obj.Map.File, $"{obj.Describe()}: the gate's 'number' is {number}; it must not be negative");
         if (type == MathType.division && number < 1) throw new AssetFormatException(obj.Map.File, $"{obj.Describe()}: a division gate needs a 'number' of 1 or more");
     }

@@ -58,6 +58,13 @@ public static class MapArtPainter
         return inside;
     }
 
+    /// <summary>How many copies <see cref="Fill"/> places over <paramref name="size"/>, counted before any is made.</summary>
+    public static double Copies(Sprite tile, Vector2 size)
+    {
+        var s = tile.Size;
+        return Math.Max(1.0, Math.Round((double)size.X / s.X)) * Math.Max(1.0, Math.Round((double)size.Y / s.Y));
+    }
+
     static (int, int, Vector2) Grid(Sprite tile, Vector2 size)
     {
         var s = tile.Size;

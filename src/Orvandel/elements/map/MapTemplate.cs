@@ -22,6 +22,8 @@ public sealed class MapTemplate
     readonly List<MapObjectPlan> ordered = new();
     readonly Dictionary<MapLayer, MapSpritePlacement[]> layerArt = new();
     readonly MapObjectPlan goal;
+    // Copies of zone art planned so far, held under MapBounds.MaxArtCopies.
+    long artCopies;
 
     public MapTemplate(string path, MapFile map, MapElementRegistry elements, AssetStore assets)
     {
@@ -30,6 +32,7 @@ public sealed class MapTemplate
         this.elements = elements;
         Name = path[(path.LastIndexOf('/') + 1)..];
 
+        MapBounds.Check(map);
         Zone = map.Properties.RequireInt("zone");
         if (Zone < 1 || Zone > ArtPaths.ZoneCount) throw Fail($"the map property 'zone' is {Zone}; zones run from 1 to {ArtPaths.ZoneCount}");
         Art = MapZoneArt.Load(assets, Zone);
@@ -52,7 +55,11 @@ public sealed class MapTemplate
         {
             if (plan.Role == MapObjectRole.Ground) plan.Art = GroundArt(plan);
             else if (plan.Role == MapObjectRole.Goal) plan.Art = GoalArt(plan);
-            if (plan.Role is MapObjectRole.Element or MapObjectRole.Goal) elements.Check(plan.Object);
+            if (plan.Role is MapObjectRole.Element or MapObjectRole.Goal)
+            {
+                MapBounds.CheckProperties(plan.Object);
+                elements.Check(plan.Object);
+            }
         }
         PlanLayerArt(map.Layers);
     }
@@ -190,12 +197,18 @@ public sealed class MapTemplate
         var tile = Art.Ground;
         if (plan.Object.Shape == MapShape.Polygon)
         {
-            if (tile != null) MapArtPainter.FillOutline(art, tile, plan.Outline, MapDrawOrder.Ground);
+            if (tile != null)
+            {
+                MapBounds.CountArt(ref artCopies, MapArtPainter.Copies(tile, Extent(plan.Outline)), Map.File, plan.Object.Describe());
+                MapArtPainter.FillOutline(art, tile, plan.Outline, MapDrawOrder.Ground);
+            }
             return art.ToArray();
         }
 
         var min = plan.Outline[0];
         var size = plan.Outline[2] - plan.Outline[0];
+        // Its tiles, and an edge piece for each row and a side piece for each column at most.
+        if (tile != null) MapBounds.CountArt(ref artCopies, MapArtPainter.Copies(tile, size) * 2 + 2, Map.File, plan.Object.Describe());
         int columns = 1, rows = 1;
         if (tile != null) (columns, rows) = MapArtPainter.Fill(art, tile, min, size, MapDrawOrder.Ground);
         float cellW = size.X / columns, cellH = size.Y / rows;
@@ -249,8 +262,21 @@ public sealed class MapTemplate
             min = new Vector2(-w / 2, bottom - plan.MapPosition.Y);
             size = new Vector2(w, top - bottom);
         }
+        MapBounds.CountArt(ref artCopies, MapArtPainter.Copies(line, size), Map.File, plan.Object.Describe());
         MapArtPainter.Fill(art, line, min, size, MapDrawOrder.GoalLine);
         return art.ToArray();
+    }
+
+    static Vector2 Extent(Vector2[] outline)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var p in outline)
+        {
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+        return max - min;
     }
 
     // World heights the game camera can see at its widest (size 5 across a 9:16 canvas, over the lane's middle).
@@ -271,7 +297,9 @@ public sealed class MapTemplate
                 float bottom = MathF.Min(MapCoordinates.OriginY - Map.PixelHeight / MapCoordinates.PixelsPerUnit, BackdropBottom);
                 float height = top - bottom;
                 float copy = bg.Size.X * height / bg.Size.Y;
-                int count = Math.Max(1, (int)MathF.Ceiling(width / copy - 1e-4f));
+                double copies = Math.Max(1.0, Math.Ceiling(width / copy - 1e-4f));
+                MapBounds.CountArt(ref artCopies, copies, Map.File, layer.Describe());
+                int count = (int)copies;
                 var min = new Vector2(MapCoordinates.OriginX, bottom) - offset;
                 var art = new List<MapSpritePlacement>(count);
                 for (int i = 0; i < count; i++) MapArtPainter.Place(art, bg, min + new Vector2(i * copy, 0), new Vector2(copy, height), MapDrawOrder.Background);

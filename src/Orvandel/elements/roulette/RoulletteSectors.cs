@@ -33,6 +33,7 @@ public static class RoulletteSectors
         foreach (var s in sectors)
         {
             if (!(s.size >= 0f)) throw MapElementParts.Fail(obj, $"a sector's 'size' {s.size} is below 0");
+            if (!(MathF.Abs(s.value) <= GateMapBuilder.MaxNumber)) throw MapElementParts.Fail(obj, $"a sector's 'value' {s.value} lies outside ±{GateMapBuilder.MaxNumber}");
             sum += s.size;
         }
         if (sum > 1.0001f) throw MapElementParts.Fail(obj, $"its sectors' sizes add up to {sum}, more than the semicircle (1)");
