@@ -47,4 +47,9 @@ public static class TextId
     public const int SigningIn = 41;
     public const int ReminderTitle = 42;
     public const int ReminderBody = 43;
+    /// <summary>Progress is not being saved, and why: the folder is read-only, the disk is full, the folder cannot be made, or another write failure.</summary>
+    public const int SaveReadOnly = 44;
+    public const int SaveDiskFull = 45;
+    public const int SaveFolderNotCreatable = 46;
+    public const int SaveWriteFailed = 47;
 }

@@ -11,11 +11,6 @@ public sealed class SaveNoticeUI : Behaviour
 {
     public const string Template = "UI/SaveNotice/SaveNotice";
 
-    public const int TextReadOnly = 44;
-    public const int TextDiskFull = 45;
-    public const int TextFolderNotCreatable = 46;
-    public const int TextWriteFailed = 47;
-
     const float BandWidth = 1040f;
     const float BandHeight = 150f;
     const float BandFromTop = -330f;
@@ -28,10 +23,10 @@ public sealed class SaveNoticeUI : Behaviour
 
     public static int TextOf(SaveFailure failure) => failure switch
     {
-        SaveFailure.ReadOnly => TextReadOnly,
-        SaveFailure.DiskFull => TextDiskFull,
-        SaveFailure.FolderNotCreatable => TextFolderNotCreatable,
-        _ => TextWriteFailed,
+        SaveFailure.ReadOnly => TextId.SaveReadOnly,
+        SaveFailure.DiskFull => TextId.SaveDiskFull,
+        SaveFailure.FolderNotCreatable => TextId.SaveFolderNotCreatable,
+        _ => TextId.SaveWriteFailed,
     };
 
     public void Show(SaveFailure why)

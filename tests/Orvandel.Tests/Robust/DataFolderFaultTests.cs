@@ -55,12 +55,12 @@ public sealed class DataFolderFaultTests : IDisposable
         g.PlayRun();
         Assert.True(g.Core.IsSaveFailing);
         Assert.True(g.Notice.IsShown);
-        Assert.Equal(Text(SaveNoticeUI.TextFolderNotCreatable), g.Notice.textNotice.Text);
+        Assert.Equal(Text(TextId.SaveFolderNotCreatable), g.Notice.textNotice.Text);
         Assert.Contains("cannot be created", g.Notice.textNotice.Text);
 
         // Translated: the notice follows the language.
         g.User.SetLanguage(Language.Japanese);
-        Assert.Equal(Text(SaveNoticeUI.TextFolderNotCreatable), g.Notice.textNotice.Text);
+        Assert.Equal(Text(TextId.SaveFolderNotCreatable), g.Notice.textNotice.Text);
         Assert.Contains("保存", g.Notice.textNotice.Text);
 
         // The player can mend it while playing; the retry then writes the record and the notice goes.
@@ -88,7 +88,7 @@ public sealed class DataFolderFaultTests : IDisposable
         g.User.AddGold(5);
         g.Host.Step();
         Assert.True(g.Notice.IsShown);
-        Assert.Equal(Text(SaveNoticeUI.TextReadOnly), g.Notice.textNotice.Text);
+        Assert.Equal(Text(TextId.SaveReadOnly), g.Notice.textNotice.Text);
         Assert.Equal(before, File.ReadAllBytes(g.SavePath));
 
         FolderFaults.MakeWritable(folder);
@@ -110,7 +110,7 @@ public sealed class DataFolderFaultTests : IDisposable
             g.User.AddGold(40);
             g.Host.Step();
             Assert.True(g.Notice.IsShown);
-            Assert.Equal(Text(SaveNoticeUI.TextDiskFull), g.Notice.textNotice.Text);
+            Assert.Equal(Text(TextId.SaveDiskFull), g.Notice.textNotice.Text);
             // No half-written temporary file is left to eat the little room there is.
             Assert.DoesNotContain(Directory.GetFiles(folder), f => f.EndsWith(PrivateFiles.TemporarySuffix));
 
@@ -135,7 +135,7 @@ public sealed class DataFolderFaultTests : IDisposable
         g.User.AddGold(3);
         g.Host.Step();
         Assert.True(g.Notice.IsShown);
-        Assert.Equal(Text(SaveNoticeUI.TextWriteFailed), g.Notice.textNotice.Text);
+        Assert.Equal(Text(TextId.SaveWriteFailed), g.Notice.textNotice.Text);
         g.PlayRun();
     }
 
