@@ -102,7 +102,7 @@ public sealed class BenchScene : IDisposable
     }
 
     // The repository's assets, wherever the build put the executable.
-    static string AssetsRoot([CallerFilePath] string here = "") =>
+    internal static string AssetsRoot([CallerFilePath] string here = "") =>
         Path.GetFullPath(Path.Combine(Path.GetDirectoryName(here)!, "..", "..", "assets"));
 
     static string MapFile(string name, [CallerFilePath] string here = "") =>

@@ -17,7 +17,7 @@ public static class FuzzCommand
         ulong seed = args.Length > 1 && args[1] != "random" ? ulong.Parse(args[1]) : (ulong)Random.Shared.NextInt64();
         var only = args.Skip(2).ToHashSet();
 
-        using var decoders = new FuzzDecoders();
+        using var decoders = new FuzzDecoders(BenchScene.AssetsRoot());
         bool held = true;
         foreach (var d in decoders.All)
         {

@@ -25,7 +25,7 @@ public sealed class FuzzDecoders : IDisposable
 
     public FuzzDecoders(string? assetsRoot = null)
     {
-        this.assetsRoot = assetsRoot ?? AssetStore.FindDefaultRoot();
+        this.assetsRoot = assetsRoot ?? AssetStore.BesideExecutable;
         host = new HeadlessHost(this.assetsRoot);
         GameTemplates.RegisterAll(host.Engine);
         mapParent = new Node("FuzzMaps");

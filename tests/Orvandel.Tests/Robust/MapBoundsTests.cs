@@ -25,7 +25,7 @@ public class MapBoundsTests
     // The zone art through a link, so the art the map would draw is counted as in the game.
     static string WithZoneArt(string assets)
     {
-        Directory.CreateSymbolicLink(Path.Combine(assets, "Sprite"), Path.Combine(AssetStore.FindDefaultRoot(), "Sprite"));
+        Directory.CreateSymbolicLink(Path.Combine(assets, "Sprite"), Path.Combine(AssetStore.BesideExecutable, "Sprite"));
         return assets;
     }
 
@@ -61,7 +61,7 @@ public class MapBoundsTests
     {
         _ = name;
         var assets = WithZoneArt(MapFixtures.Assets(("Map0.tmj", json), ("Orvandel.tiled-project", File.ReadAllText(
-            Path.Combine(AssetStore.FindDefaultRoot(), MapLibrary.Folder, "Orvandel.tiled-project")))));
+            Path.Combine(AssetStore.BesideExecutable, MapLibrary.Folder, "Orvandel.tiled-project")))));
         try
         {
             var host = new HeadlessHost(assets);
