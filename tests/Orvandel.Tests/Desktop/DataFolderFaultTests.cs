@@ -1,7 +1,7 @@
 using System.Text;
 using Orvandel.Desktop;
 
-namespace Orvandel.Tests.Robust;
+namespace Orvandel.Tests.Desktop;
 
 /// <summary>The real desktop services on a temporary data folder that is broken as a user's folder breaks.</summary>
 public sealed class DataFolderFaultTests : IDisposable

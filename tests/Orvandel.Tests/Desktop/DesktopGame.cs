@@ -2,7 +2,7 @@ using System.Numerics;
 using Orvandel.Desktop;
 using Orvandel.Platform;
 
-namespace Orvandel.Tests.Robust;
+namespace Orvandel.Tests.Desktop;
 
 /// <summary>
 /// The real game scene on the headless host with the real desktop services on a data folder of
@@ -15,7 +15,7 @@ public sealed class DesktopGame : IDisposable
     public DesktopGame(string dataFolder)
     {
         DataFolder = dataFolder;
-        Host = new HeadlessHost(Orvandel.Tests.Maps.FirstMaps.GameAssets());
+        Host = new HeadlessHost(Orvandel.Tests.Elements.Map.FirstMaps.GameAssets());
         var services = DesktopServices.Create(Host.Engine, out _, out var realProbe, dataFolder);
         realProbe.Dispose();
         services.Reachability = new DesktopReachability(() => true);

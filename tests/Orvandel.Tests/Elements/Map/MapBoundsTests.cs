@@ -1,8 +1,7 @@
 using System.Diagnostics;
 using Orvandel.Platform;
-using Orvandel.Tests.Maps;
 
-namespace Orvandel.Tests.Robust;
+namespace Orvandel.Tests.Elements.Map;
 
 /// <summary>Maps whose sizes, counts or coordinates pass every other check but would allocate or loop without end.</summary>
 public class MapBoundsTests
@@ -98,7 +97,7 @@ public class MapBoundsTests
     [Fact]
     public void The_map_format_documents_every_bound_with_its_value()
     {
-        var doc = File.ReadAllText(MapFixtures.Path(Path.Combine("..", "..", "..", "..", "docs", "maps.md")));
+        var doc = File.ReadAllText(Fixtures.Repository("docs", "maps.md"));
         var culture = System.Globalization.CultureInfo.InvariantCulture;
         foreach (var field in typeof(MapBounds).GetFields().Where(f => f.IsLiteral))
         {

@@ -1,7 +1,7 @@
 using System.Text;
 using Orvandel.Tests.EndToEnd;
 
-namespace Orvandel.Tests.Robust;
+namespace Orvandel.Tests.Profile;
 
 /// <summary>Saved records that decode but hold values the game's rules never produce.</summary>
 public class RecordRepairTests

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Orvandel.Tests.Robust;
+namespace Orvandel.Tests.Desktop;
 
 /// <summary>Breaks a data folder the ways a desktop user's folder breaks, for real, and mends it again.</summary>
 static class FolderFaults
