@@ -7,7 +7,8 @@ namespace Orvandel;
 /// A simple player: each frame it looks a little way ahead along the run, picks the sideways position
 /// that leaves the most heroes (best gate of a set, clear of traps, gaps and bad gates, landing on
 /// ground after a pad) and drags the battle HUD's touch area there; at a bonus wheel it taps when the
-/// pin is over the best sector.
+/// pin is over the best sector. Asked to lose, it wants the fewest heroes instead: the worst gates,
+/// the traps, off the ground, the worst sector.
 /// </summary>
 public sealed class PlaytestBot
 {
@@ -38,6 +39,9 @@ public sealed class PlaytestBot
 
     /// <summary>Off: the bot never steers and only stops wheels, as a player who keeps still.</summary>
     public bool Steering { get; set; } = true;
+
+    /// <summary>On: the bot plays for the squad to be lost, as a player who wants a run to fail.</summary>
+    public bool ToLose { get; set; }
 
     public PlaytestView View => view;
     public float TargetY { get; private set; }
@@ -90,7 +94,7 @@ public sealed class PlaytestBot
         int count = 0;
         for (float y = lo; y <= hi + 1e-4f && count < MaxCandidates; y += CandidateStep) candidateY[count++] = MathF.Min(y, hi);
         if (count == 0) candidateY[count++] = squadWorld.Y;
-        for (int i = 0; i < count; i++) result[i] = view.Evaluate(squadWorld.X, candidateY[i], heroes, squadWorld, ahead, out _);
+        for (int i = 0; i < count; i++) result[i] = Worth(view.Evaluate(squadWorld.X, candidateY[i], heroes, squadWorld, ahead, out _));
 
         int best = 0;
         float bestScore = float.MinValue;
@@ -160,10 +164,10 @@ public sealed class PlaytestBot
         for (int i = 0; i < wheel.activeRoullettePiece.Count; i++)
         {
             var d = wheel.activeRoullettePiece[i].roulletteData;
-            if (d != null) best = MathF.Max(best, PlaytestView.Apply(n, d.type, d.value));
+            if (d != null) best = MathF.Max(best, Worth(PlaytestView.Apply(n, d.type, d.value)));
         }
-        float now = Outcome(wheel, n, RoulettePin.StopPosition(angle));
-        float then = Outcome(wheel, n, RoulettePin.StopPosition(next));
+        float now = Worth(Outcome(wheel, n, RoulettePin.StopPosition(angle)));
+        float then = Worth(Outcome(wheel, n, RoulettePin.StopPosition(next)));
         // Give up waiting after ten seconds of spinning and take what comes.
         if ((now >= best && then >= best) || spinFrames > (int)(10f / frameTime))
         {
@@ -174,6 +178,9 @@ public sealed class PlaytestBot
             spinFrames = 0;
         }
     }
+
+    // How much the bot wants an outcome of that many heroes.
+    float Worth(float heroes) => ToLose ? -heroes : heroes;
 
     static float Outcome(Roullette wheel, float n, float p)
     {

@@ -48,15 +48,6 @@ public sealed class LoopDriver : IDisposable
         Game.Platform.GameServices.Saves[GoogleManager.SavedGameName] = Encoding.UTF8.GetBytes(text);
     }
 
-    /// <summary>A drag on the HUD's touch area that moves the squad sideways by <paramref name="worldDy"/>.</summary>
-    public void Steer(float worldDy)
-    {
-        var camera = CameraManager.instance!;
-        float unitsPerPixel = camera.ScreenToWorldPoint(new Vector3(0, 1, 0)).Y - camera.ScreenToWorldPoint(Vector3.Zero).Y;
-        var to = ScreenCentre + new Vector2(0, worldDy / unitsPerPixel / User.GetSensitivity());
-        Host.Drag(ScreenCentre, to, steps: 1);
-    }
-
     /// <summary>Starts a run from the main screen by a tap on its touch area.</summary>
     public void StartRun()
     {

@@ -41,6 +41,26 @@ public class PlaytestBotTests
     }
 
     [Fact]
+    public void Asked_to_lose_the_bot_takes_the_smaller_gate_and_runs_the_squad_into_the_spikes()
+    {
+        using var w = Courses.Run("PlaytestChoices.tmj", startHeroes: 4);
+        w.Step(2);
+        var bot = new PlaytestBot(w.Host.Engine, w.Squad, w.Stage.NowMap!, w.Host.FrameTime) { ToLose = true };
+        w.Start();
+        int most = 0;
+        bool ended = w.RunUntil(() =>
+        {
+            bot.Tick();
+            most = Math.Max(most, w.Squad.HeroCount);
+            return w.State is HeroGroup.BattleState.Finish or HeroGroup.BattleState.Eliminated;
+        }, 30f);
+        Assert.True(ended, $"the run neither finished nor failed; the squad is {w.State} at {w.Squad.Node.WorldPosition}");
+        Assert.Equal(HeroGroup.BattleState.Eliminated, w.State);
+        // 4 + 1 at the set, not 4 x 3.
+        Assert.Equal(5, most);
+    }
+
+    [Fact]
     public void The_bots_look_and_steer_allocate_nothing_once_running()
     {
         using var w = Courses.Run("PlaytestChoices.tmj", startHeroes: 20);
