@@ -17,6 +17,7 @@ out=$root/docs/screenshots
 shots=(
   "title title"
   "main main"
+  "freemark freemark"
   "shop shop"
   "options options"
   "popup popup"

@@ -15,7 +15,7 @@ public static class Poses
     public const string ZonePrefix = "zone:";
 
     public static readonly IReadOnlyList<string> Names =
-        ["title", "main", "shop", "options", "popup", "fail", "clear", "bossclear", "special", "fight", "boss", "jump"];
+        ["title", "main", "freemark", "shop", "options", "popup", "fail", "clear", "bossclear", "special", "fight", "boss", "jump"];
 
     /// <summary>Null for a pose this knows; otherwise what is wrong with the name.</summary>
     public static string? Check(string name)
@@ -34,6 +34,7 @@ public static class Poses
     {
         "title" => Title(d),
         "main" => MainScreen(d),
+        "freemark" => FreeMark(d),
         "shop" => Shop(d),
         "options" => Options(d),
         "popup" => Popup(d),
@@ -60,6 +61,18 @@ public static class Poses
     {
         foreach (var f in Menus(d, MenuGems)) yield return f;
         // The upgrade sparkles and the counters' glitter fade out.
+        foreach (var f in d.Seconds(2f)) yield return f;
+    }
+
+    // Both upgrades low enough for a free step, and four clears since the last one: the shared
+    // free step is due and only one button carries its mark.
+    static IEnumerable<bool> FreeMark(PoseDriver d)
+    {
+        foreach (var f in SignedIn(d)) yield return f;
+        foreach (var f in Record(d, 6, 8, 3, 900, 120)) yield return f;
+        var user = User;
+        for (int i = 0; i < 4 && !user.IsFreeUpgrade(); i++) user.AddFreeUpgrade();
+        Ui.mainUI!.SetActive(true);
         foreach (var f in d.Seconds(2f)) yield return f;
     }
 

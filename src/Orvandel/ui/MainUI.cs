@@ -171,17 +171,40 @@ public sealed class MainUI : Behaviour
 
     public static int RewardUpCost(int level) => level * 100 + 100;
 
+    /// <summary>Which upgrade button carries the free mark.</summary>
+    public enum FreeStep
+    {
+        None = 0,
+        StartHero = 1,
+        RewardUp = 2,
+    }
+
+    /// <summary>
+    /// The free steps are one shared stack, so the mark sits on one button only and the other charges
+    /// its price: on the start hero while it can take a free step, else on the reward up. A fixed
+    /// order, so buying the other upgrade never moves the mark.
+    /// </summary>
+    public static FreeStep FreeStepOf(int startHeroLv, int rewardUpLv, bool stackFull)
+    {
+        if (!stackFull) return FreeStep.None;
+        if (startHeroLv <= MaxFreeUpgradeLevel) return FreeStep.StartHero;
+        return rewardUpLv <= MaxFreeUpgradeLevel ? FreeStep.RewardUp : FreeStep.None;
+    }
+
+    static FreeStep FreeStepOf(UserManager user) => FreeStepOf(user.GetStartHeroLv(), user.GetRewardUpLv(), user.IsFreeUpgrade());
+
     public void UpdateUpButton()
     {
         var user = UserManager.instance;
         if (user == null) return;
-        SetUpButton(user, user.GetStartHeroLv(), StartHeroCost(user.GetStartHeroLv()),
+        var free = FreeStepOf(user);
+        SetUpButton(user, user.GetStartHeroLv(), StartHeroCost(user.GetStartHeroLv()), free == FreeStep.StartHero,
             btnStartHero, textStartHeroCost, textStartHeroAds, textStartHeroMax);
-        SetUpButton(user, user.GetRewardUpLv(), RewardUpCost(user.GetRewardUpLv()),
+        SetUpButton(user, user.GetRewardUpLv(), RewardUpCost(user.GetRewardUpLv()), free == FreeStep.RewardUp,
             btnRewardUp, textRewardUpCost, textRewardUpAds, textRewardUpMax);
     }
 
-    static void SetUpButton(UserManager user, int level, int cost, Button button, UiText textCost, UiText textAds, UiText textMax)
+    static void SetUpButton(UserManager user, int level, int cost, bool free, Button button, UiText textCost, UiText textAds, UiText textMax)
     {
         int shown;
         if (level >= MaxUpgradeLevel)
@@ -189,7 +212,7 @@ public sealed class MainUI : Behaviour
             button.Interactable = false;
             shown = 2;
         }
-        else if (level <= MaxFreeUpgradeLevel && user.IsFreeUpgrade())
+        else if (free)
         {
             button.Interactable = true;
             shown = 1;
@@ -213,7 +236,7 @@ public sealed class MainUI : Behaviour
         int level = user.GetStartHeroLv();
         // The cap holds even if something presses a button that shows MAX.
         if (level >= MaxUpgradeLevel) return;
-        if (level <= MaxFreeUpgradeLevel && user.IsFreeUpgrade())
+        if (FreeStepOf(user) == FreeStep.StartHero)
         {
             AdsManager.instance?.ShowRewardAds(AdsIndex.StartHero);
             return;
@@ -248,7 +271,7 @@ public sealed class MainUI : Behaviour
         if (user == null) return;
         int level = user.GetRewardUpLv();
         if (level >= MaxUpgradeLevel) return;
-        if (level <= MaxFreeUpgradeLevel && user.IsFreeUpgrade())
+        if (FreeStepOf(user) == FreeStep.RewardUp)
         {
             AdsManager.instance?.ShowRewardAds(AdsIndex.RewardUp);
             return;

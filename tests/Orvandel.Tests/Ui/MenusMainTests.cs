@@ -103,7 +103,8 @@ public class MenusMainTests
         { true, new UpCase(30, 4, 99999, false, 2, "") },
         { false, new UpCase(0, 0, 99, false, 0, "100") },
         { false, new UpCase(0, 0, 100, true, 0, "100") },
-        { false, new UpCase(14, 4, 0, true, 1, "") },
+        // The start hero (level 1 here) holds the shared free mark, so the reward up shows its price.
+        { false, new UpCase(14, 4, 0, false, 0, "1500") },
         { false, new UpCase(15, 4, 1599, false, 0, "1600") },
         { false, new UpCase(30, 0, 99999, false, 2, "") },
     };
@@ -221,19 +222,46 @@ public class MenusMainTests
         Assert.False(m.btnStartHero.Interactable);
     }
 
-    [Fact]
-    public void Free_reward_up_step_through_a_tap_is_granted_by_the_dispatcher()
+    [Theory]
+    // Start-hero level, reward-up level, the button with the mark: the start hero while it can take a free step.
+    [InlineData(1, 0, MainUI.FreeStep.StartHero)]
+    [InlineData(14, 3, MainUI.FreeStep.StartHero)]
+    [InlineData(15, 14, MainUI.FreeStep.RewardUp)]
+    [InlineData(3, 15, MainUI.FreeStep.StartHero)]
+    [InlineData(15, 15, MainUI.FreeStep.None)]
+    public void The_shared_free_step_is_marked_on_one_button_and_only_that_button_takes_it(int startLv, int rewardLv, MainUI.FreeStep marked)
     {
-        using var w = new MenusWorld(r => r.freeUpgrade = 4);
+        using var w = new MenusWorld(r =>
+        {
+            r.startHeroLv.Value = startLv;
+            r.rewardUpLv.Value = rewardLv;
+            r.freeUpgrade = 4;
+            r.gold.Value = 5000;
+        });
         var m = w.Main;
-        w.Tap(m.btnRewardUp);
-        Assert.Equal(1, w.User.GetRewardUpLv());
+        Assert.Equal(marked == MainUI.FreeStep.StartHero, m.textStartHeroAds.Node.ActiveSelf);
+        Assert.Equal(marked == MainUI.FreeStep.RewardUp, m.textRewardUpAds.Node.ActiveSelf);
+        Assert.False(m.textStartHeroAds.Node.ActiveSelf && m.textRewardUpAds.Node.ActiveSelf);
+        if (marked == MainUI.FreeStep.None) return;
+
+        // The unmarked button charges the price it shows and leaves the free step where it is.
+        bool heroMarked = marked == MainUI.FreeStep.StartHero;
+        int otherCost = heroMarked ? MainUI.RewardUpCost(rewardLv) : MainUI.StartHeroCost(startLv);
+        w.Tap(heroMarked ? m.btnRewardUp : m.btnStartHero);
+        Assert.Equal(5000 - otherCost, w.User.GetGold());
+        Assert.Equal(4, w.User.userData.freeUpgrade);
+
+        // The marked one takes it, one frame later, for nothing; then both buttons show their prices.
+        int gold = w.User.GetGold();
+        int level = heroMarked ? w.User.GetStartHeroLv() : w.User.GetRewardUpLv();
+        w.Tap(heroMarked ? m.btnStartHero : m.btnRewardUp);
+        Assert.Equal(level + 1, heroMarked ? w.User.GetStartHeroLv() : w.User.GetRewardUpLv());
+        Assert.Equal(gold, w.User.GetGold());
         Assert.Equal(0, w.User.userData.freeUpgrade);
-        Assert.Equal("LV 1", m.textRewardUpLv.Text);
-        Assert.Equal("(10%)", m.textRewardUpPer.Text);
-        Assert.Equal(0, w.User.GetGold());
-        // One stack serves both upgrades: the start-hero step is back to its price.
+        Assert.False(m.textStartHeroAds.Node.ActiveSelf);
+        Assert.False(m.textRewardUpAds.Node.ActiveSelf);
         Assert.True(m.textStartHeroCost.Node.ActiveSelf);
+        Assert.True(m.textRewardUpCost.Node.ActiveSelf);
     }
 
     [Fact]
