@@ -37,6 +37,7 @@ shots=(
   "zone-a zone:1"
   "zone-b zone:4"
   "zone-c zone:11"
+  "gate gate"
   "fight fight"
   "boss boss"
   "jump jump"

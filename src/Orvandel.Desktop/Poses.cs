@@ -15,7 +15,7 @@ public static class Poses
     public const string ZonePrefix = "zone:";
 
     public static readonly IReadOnlyList<string> Names =
-        ["title", "main", "freemark", "shop", "options", "popup", "fail", "clear", "bossclear", "special", "fight", "boss", "jump"];
+        ["title", "main", "freemark", "gate", "shop", "options", "popup", "fail", "clear", "bossclear", "special", "fight", "boss", "jump"];
 
     /// <summary>Null for a pose this knows; otherwise what is wrong with the name.</summary>
     public static string? Check(string name)
@@ -35,6 +35,7 @@ public static class Poses
         "title" => Title(d),
         "main" => MainScreen(d),
         "freemark" => FreeMark(d),
+        "gate" => Gate(d),
         "shop" => Shop(d),
         "options" => Options(d),
         "popup" => Popup(d),
@@ -174,6 +175,20 @@ public static class Poses
         // A few seconds in: past the first gates, the squad back in formation.
         foreach (var f in d.Seconds(3f)) yield return f;
         if (RunOver(Squad)) throw new PoseException($"the run on map {map} was over within three seconds");
+    }
+
+    // A run a moment after the squad went through a gate: its number rises over the heroes.
+    static IEnumerable<bool> Gate(PoseDriver d)
+    {
+        foreach (var f in SignedIn(d)) yield return f;
+        foreach (var f in Record(d, 3, 6, 2, 300, 60)) yield return f;
+        foreach (var f in StartRun(d)) yield return f;
+        var squad = Squad;
+        var numbers = ObjectPoolManager.instance?.GetFloatingNumbers() ?? throw new PoseException("there are no floating numbers");
+        long before = numbers.ShownCount;
+        foreach (var f in d.Until(() => numbers.ShownCount > before || RunOver(squad), 60f, "a gate on map 3")) yield return f;
+        if (RunOver(squad)) throw new PoseException("the run on map 3 was over before a gate");
+        foreach (var f in d.Seconds(0.3f)) yield return f;
     }
 
     static IEnumerable<bool> Fight(PoseDriver d)

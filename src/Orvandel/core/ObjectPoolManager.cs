@@ -5,7 +5,7 @@ namespace Orvandel;
 
 /// <summary>
 /// Everything the game needs many of during play, made once before the title: heroes, enemy
-/// projectiles and roulette sectors. Users take from the front and give back to the end.
+/// projectiles, roulette sectors and the floating numbers. Users take from the front and give back to the end.
 /// </summary>
 public sealed class ObjectPoolManager
 {
@@ -25,6 +25,7 @@ public sealed class ObjectPoolManager
     List<Hero>? heroPool;
     List<SpriteRenderer>? projectilePool;
     readonly List<RoullettePiece> roullettePiecePool = new();
+    FloatingNumbers? floatingNumbers;
 
     public ObjectPoolManager(Node poolObject)
     {
@@ -33,18 +34,21 @@ public sealed class ObjectPoolManager
         objHeroPool = new Node("HeroPool", poolObject);
         objProjectilePool = new Node("ProjectilePool", poolObject);
         objRoullettePiecePool = new Node("RoullettePiecePool", poolObject);
+        floatingNumbers = FloatingNumbers.Build(poolObject);
         FillPools(poolObject.Engine.Templates);
     }
 
     public Node? GetHeroPoolNode() => objHeroPool;
     public Node? GetProjectilePoolNode() => objProjectilePool;
     public Node? GetRoullettePiecePoolNode() => objRoullettePiecePool;
+    public FloatingNumbers? GetFloatingNumbers() => floatingNumbers;
 
     public void Destroy()
     {
         if (instance == this) instance = null;
         ClearPools();
         poolObject = objHeroPool = objProjectilePool = objRoullettePiecePool = null;
+        floatingNumbers = null;
     }
 
     /// <summary>Creates the pooled objects from their templates, the one time anything of theirs is made.</summary>

@@ -132,6 +132,8 @@ public sealed partial class HeroGroup : Behaviour
 
     protected override void Update()
     {
+        // The pop reads in real time, so it finishes while time runs slow.
+        StepCountPop(Time.UnscaledDeltaTime);
         float dt = Time.DeltaTime;
         switch (state)
         {
@@ -318,6 +320,7 @@ public sealed partial class HeroGroup : Behaviour
         battleUI?.StopRoullette(out value, out type);
         if (type == MathType.plus || type == MathType.multiply) ActiveHero(type, value);
         else DeActiveHero(type, value);
+        ShowChange(type, value, wheel: true);
         if (state != BattleState.Eliminated) state = BattleState.Move;
     }
 

@@ -14,6 +14,13 @@ public abstract class EnemyUnit : Behaviour, IEnemy
 
     public const float FlashSeconds = 0.5f;
     public static readonly Color DamageColor = new(1f, 100f / 255f, 100f / 255f, 1f);
+    public const string HitText = "-1";
+    public static readonly Color HitColor = new(1f, 0.93f, 0.45f, 1f);
+    public const float HitTextSize = 0.45f;
+    public const float HitRise = 0.6f;
+    public const float HitSeconds = 0.6f;
+    // Over the unit's head, in units of its own height.
+    const float HitClearance = 0.55f;
 
     public SpriteRenderer? sprite;
     public SpriteAnimator? animator;
@@ -55,6 +62,7 @@ public abstract class EnemyUnit : Behaviour, IEnemy
         FreeAttackerSlot();
         if (sprite != null) sprite.Color = DamageColor;
         damageCount = FlashSeconds;
+        ShowHit();
         if (hp == 0)
         {
             animator?.Play(KeyDeath);
@@ -69,6 +77,15 @@ public abstract class EnemyUnit : Behaviour, IEnemy
         {
             enemyGroup?.Fight(null);
         }
+    }
+
+    /// <summary>A "-1" springs off the unit struck, above its head.</summary>
+    void ShowHit()
+    {
+        var numbers = ObjectPoolManager.instance?.GetFloatingNumbers();
+        if (numbers == null) return;
+        float height = Node.LocalScale.Y;
+        numbers.Show(HitText, HitColor, null, Node.WorldPosition + new Vector3(0f, HitClearance * height, 0f), HitTextSize * MathF.Sqrt(height), HitRise, HitSeconds);
     }
 
     /// <summary>The struck hero's place at the unit becomes free again.</summary>

@@ -22,7 +22,8 @@ public sealed class Reinforce : Behaviour
         var marker = Node.GetComponent<SpriteRenderer>();
         if (marker != null) marker.Sprite = ResourceManager.instance?.LoadCircleSprite(green ? ReinforceStyle.GreenCircle : ReinforceStyle.RedCircle);
         ApplyColours(green);
-        if (textMesh != null) textMesh.Text = ReinforceStyle.Label(type, number);
+        // The same text floats over the squad when the gate applies; made here, once.
+        if (textMesh != null) textMesh.Text = FloatingNumbers.ChangeText(type, number, wheel: false);
         BattleStage.instance?.AddReinforce(Node.Id, this);
     }
 
@@ -41,6 +42,7 @@ public sealed class Reinforce : Behaviour
         {
             if (ReinforceStyle.IsGreen(type)) squad.ActiveHero(type, (float)number);
             else squad.DeActiveHero(type, (float)number);
+            squad.ShowChange(type, number, wheel: false);
         }
         isLive = false;
         Node.SetActive(false);

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Orvandel.Platform;
 
@@ -33,7 +32,8 @@ public sealed class RoullettePiece : Behaviour
             var label = textRoulletteCount.Node;
             // The label's own half-turn undoes the piece's mirror, so it reads normally.
             label.LocalEulerAngles = new Vector3(0f, 180f, 0f);
-            textRoulletteCount.Text = GetMathName() + data.value.ToString(CultureInfo.CurrentCulture);
+            // Shared with the number that floats over the squad when this sector wins.
+            textRoulletteCount.Text = FloatingNumbers.ChangeText(data.type, data.value, wheel: true);
             float theta = (data.lowPoint + data.size / 2f) * 180f * 0.017453292f;
             label.LocalPosition = new Vector3(MathF.Cos(theta) * size * radius, MathF.Sin(theta) * size * radius, 0f);
         }
