@@ -19,6 +19,14 @@ public sealed class CameraManager
     float closeUpSize;
     float closeUpSpeed;
     float closeDownSpeed;
+    // The push of the defeat moment: the view's rig eases towards a point while the camera closes in, on real time.
+    bool pushing;
+    Vector3 pushRest;
+    Vector3 pushTarget;
+    float pushFromSize;
+    float pushSize;
+    float pushTime;
+    float pushSeconds;
 
     public CameraManager(Camera camera)
     {
@@ -67,6 +75,36 @@ public sealed class CameraManager
         if (camera != null) camera.Size = NormalSize;
     }
 
+    /// <summary>
+    /// Eases the view towards <paramref name="world"/> by <paramref name="share"/> of the way and the
+    /// size to <paramref name="size"/> over <paramref name="seconds"/> of real time, so it plays while time runs slow.
+    /// </summary>
+    public void PushCamera(Vector3 world, float share, float size, float seconds)
+    {
+        var rig = camera?.Node.Parent;
+        if (rig == null) return;
+        if (!pushing) pushRest = rig.LocalPosition;
+        rig.LocalPosition = pushRest;
+        var from = rig.WorldPosition;
+        pushTarget = pushRest + new Vector3((world.X - from.X) * share, (world.Y - from.Y) * share, 0f);
+        closeUpSize = closeUpSpeed = closeDownSpeed = 0;
+        pushFromSize = nowSize;
+        pushSize = size > 0 ? size : NormalSize;
+        pushSeconds = seconds > 0 ? seconds : 0.01f;
+        pushTime = 0f;
+        pushing = true;
+    }
+
+    /// <summary>The view back where it rests, at the normal size.</summary>
+    public void EndPush()
+    {
+        if (pushing && camera?.Node.Parent is { } rig) rig.LocalPosition = pushRest;
+        pushing = false;
+        ResetCameraSize();
+    }
+
+    public bool IsPushing => pushing;
+
     public Vector3 ScreenToWorldPoint(Vector3 screen) => camera?.ScreenToWorldPoint(screen) ?? Vector3.Zero;
 
     public bool IsCameraZoom() => nowSize < NormalSize;
@@ -96,7 +134,15 @@ public sealed class CameraManager
         }
 
         float size;
-        if (closeUpSpeed > 0)
+        if (pushing)
+        {
+            pushTime += Time.UnscaledDeltaTime;
+            float t = pushTime >= pushSeconds ? 1f : pushTime / pushSeconds;
+            float ease = 1f - (1f - t) * (1f - t);
+            if (camera.Node.Parent is { } rig) rig.LocalPosition = Vector3.Lerp(pushRest, pushTarget, ease);
+            size = pushFromSize + (pushSize - pushFromSize) * ease;
+        }
+        else if (closeUpSpeed > 0)
         {
             size = nowSize - dt * closeUpSpeed;
             if (size <= closeUpSize)

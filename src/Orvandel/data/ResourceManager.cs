@@ -24,7 +24,7 @@ public sealed class ResourceManager
     public const int MAX_MAP_TILE = 11;
 
     /// <summary>Every index the screens ask for must have a row.</summary>
-    public const int MIN_TEXT_ROWS = 44;
+    public const int MIN_TEXT_ROWS = 56;
 
     /// <summary>Skins sit on the bits of one 32-bit set each, so no table may hold more.</summary>
     public const int MAX_SKINS_PER_CATEGORY = 32;

@@ -105,7 +105,9 @@ public sealed partial class Hero
         fighting = false;
         var kind = unit.GetEnemyType();
         CameraManager.instance?.ShakeCamera(kind == EnemyGroup.EnemyType.boss ? ShakeType.Strong : ShakeType.Normal, 0.1f);
-        if (kind != EnemyGroup.EnemyType.range || unit.IsAbleMeleeAttack()) Death(onlyAnimate: false, damaged: true, falled: false, damagedIndex: NoDamagedSound);
+        if (kind != EnemyGroup.EnemyType.range || unit.IsAbleMeleeAttack())
+            Death(onlyAnimate: false, damaged: true, falled: false, damagedIndex: NoDamagedSound,
+                cause: kind == EnemyGroup.EnemyType.boss ? DefeatCause.Boss : DefeatCause.Group);
         unit.Damage();
     }
 

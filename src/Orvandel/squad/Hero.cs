@@ -214,7 +214,12 @@ public sealed partial class Hero : Behaviour, IAnimationEventReceiver
 
     public void Move() => animator.Play(KeyRun);
 
-    public void Death(bool onlyAnimate, bool damaged, bool falled, int damagedIndex)
+    /// <summary>Dies; what took the hero follows from how: a fall is a gap, a blow a fight, a landing in a trap a trap.</summary>
+    public void Death(bool onlyAnimate, bool damaged, bool falled, int damagedIndex) =>
+        Death(onlyAnimate, damaged, falled, damagedIndex, falled ? DefeatCause.Gap : damaged ? DefeatCause.Group : DefeatCause.Trap);
+
+    /// <summary>Dies of <paramref name="cause"/>, which the squad keeps in case this was its last hero.</summary>
+    public void Death(bool onlyAnimate, bool damaged, bool falled, int damagedIndex, DefeatCause cause)
     {
         var group = HeroGroup.instance;
         if (!isAlive || group == null || group.GetBattleState() == HeroGroup.BattleState.Ready) return;
@@ -235,7 +240,11 @@ public sealed partial class Hero : Behaviour, IAnimationEventReceiver
         Node.LocalEulerAngles = PooledRotation;
 
         if (damaged) CameraManager.instance?.ShakeCamera(ShakeType.Weak, 0.1f);
-        if (!onlyAnimate) group.DeActiveHero(this);
+        if (!onlyAnimate)
+        {
+            group.NoteLoss(cause, lying, null);
+            group.DeActiveHero(this);
+        }
         if (falled)
         {
             particleFall.Restart();

@@ -146,6 +146,8 @@ public sealed partial class HeroGroup
         int r = RemoveCount(type, n, number);
         if (r <= 0) return;
         int stop = r < n ? n - r : 0;
+        bool wheel = state == BattleState.Roulette;
+        NoteLoss(wheel ? DefeatCause.Wheel : DefeatCause.Gate, Node.WorldPosition, FloatingNumbers.ChangeText(type, number, wheel));
         var pool = objectPoolManager;
         for (int i = n - 1; i >= stop; i--)
         {

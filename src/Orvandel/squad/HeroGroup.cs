@@ -134,6 +134,7 @@ public sealed partial class HeroGroup : Behaviour
     {
         // The pop reads in real time, so it finishes while time runs slow.
         StepCountPop(Time.UnscaledDeltaTime);
+        if (defeatLeft > 0f) StepDefeat(Time.UnscaledDeltaTime);
         float dt = Time.DeltaTime;
         switch (state)
         {
@@ -277,6 +278,7 @@ public sealed partial class HeroGroup : Behaviour
 
     public void AllReset()
     {
+        CancelDefeat();
         var pool = objectPoolManager;
         for (int i = 0; i < activeHeroPool.Count; i++)
         {
@@ -472,17 +474,27 @@ public sealed partial class HeroGroup : Behaviour
         return (int)Math.Clamp(gold, int.MinValue, int.MaxValue);
     }
 
+    /// <summary>
+    /// The last hero is lost: the run is over at once, but the fail face waits for the defeat moment
+    /// (slow time, the view pushing in on the fall, the count at 0) to play out.
+    /// </summary>
     public void Eliminated()
     {
         if (state == BattleState.Eliminated) return;
         CameraManager.instance?.ResetCameraSize();
         PhysicsLayers.SetHeroCollision(Engine, false);
         state = BattleState.Eliminated;
+        SetLabelAnchors(LabelRunAnchor);
+        BeginDefeat();
+    }
+
+    /// <summary>After the defeat moment: the squad leaves the view and the fail face opens.</summary>
+    void ShowDefeat()
+    {
         if (playerObject != null) playerObject.LocalPosition = new Vector3(-100f, 0, 0);
         var ui = UIManager.instance;
         ui?.SetActiveBattle(false);
         ui?.ShowFailScreen();
-        SetLabelAnchors(LabelRunAnchor);
     }
 
     void SetLabelAnchors(Vector2 anchor)

@@ -54,6 +54,7 @@ public static class ResultLayout
             textTitle = textTitle,
         };
 
+        BuildDefeat(n, ui);
         BuildFail(n, ui, rm);
         BuildClear(n, ui, rm);
         BuildBossClear(n, ui, rm);
@@ -63,6 +64,33 @@ public static class ResultLayout
 
         n.AddComponent(ui);
         return n;
+    }
+
+    public const float DefeatBarWidth = 720f;
+    public const float DefeatBarHeight = 40f;
+
+    /// <summary>Under the title on the fail face: what took the last hero, and a bar of the stage with where it fell.</summary>
+    static void BuildDefeat(Node parent, ResultUI ui)
+    {
+        var report = UiLayout.Rect(parent, "Defeat", new Vector2(0.5f, 1f), new Vector2(0, -505), new Vector2(960, 250));
+        var r = report.Node;
+        ui.textDefeatCause = UiLayout.Text(UiLayout.Rect(r, "TextDefeatCause", new Vector2(0.5f, 1f), new Vector2(0, -45), new Vector2(940, 90)), 60, new Color(1f, 0.72f, 0.62f, 1f));
+
+        var barRt = UiLayout.Rect(r, "Bar", new Vector2(0.5f, 0.5f), new Vector2(0, -25), new Vector2(DefeatBarWidth + 24, DefeatBarHeight + 24));
+        UiLayout.Image(barRt, ArtPaths.GaugeBar, new Color(0.03f, 0.03f, 0.1f, 0.9f)).Sliced = true;
+        var mask = UiLayout.Rect(barRt.Node, "Mask", new Vector2(0f, 0.5f), new Vector2(12, 0), new Vector2(0, DefeatBarHeight), new Vector2(0f, 0.5f));
+        mask.Node.AddComponent<UiRectMask>();
+        var fill = UiLayout.Rect(mask.Node, "Fill", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(DefeatBarWidth, DefeatBarHeight), new Vector2(0f, 0.5f));
+        UiLayout.Image(fill, ArtPaths.GaugeFill, new Color(1f, 0.42f, 0.35f, 1f)).Sliced = true;
+        ui.rectDefeatFill = mask;
+        // The goal at the bar's end, the fall as a mark on it.
+        UiLayout.Image(UiLayout.Rect(barRt.Node, "Goal", new Vector2(1f, 0.5f), new Vector2(10, 0), new Vector2(84, 84)), ArtPaths.IconStar, Color.White);
+        var mark = UiLayout.Rect(barRt.Node, "Mark", new Vector2(0f, 0.5f), new Vector2(12, 0), new Vector2(86, 86));
+        UiLayout.Image(mark, ArtPaths.IconBoss, Color.White);
+        ui.rectDefeatMark = mark;
+        ui.textDefeatProgress = UiLayout.Text(UiLayout.Rect(r, "TextDefeatProgress", new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(900, 70)), 48, Color.White);
+        ui.objDefeat = r;
+        r.SetActive(false);
     }
 
     static void BuildFail(Node parent, ResultUI ui, ResourceManager? rm)

@@ -41,6 +41,13 @@ public sealed class ResultUI : Behaviour
     public UiText textTitle = null!;
     public UiText textNextStage = null!;
 
+    // what ended the run, on the fail face
+    public Node objDefeat = null!;
+    public UiText textDefeatCause = null!;
+    public RectTransform rectDefeatFill = null!;
+    public RectTransform rectDefeatMark = null!;
+    public UiText textDefeatProgress = null!;
+
     // fail panel
     public Node objFail = null!;
     public Button btnFailGoldBonus = null!;
@@ -169,6 +176,8 @@ public sealed class ResultUI : Behaviour
         textTitle.Text = Text(TextId.FailTitle);
         textNextStage.Text = Text(TextId.FailNext);
         textNextStage.Node.SetActive(true);
+
+        ShowDefeatReport();
 
         bool bonus = UserManager.instance?.AddChainFail() ?? false;
         objFail.SetActive(bonus);
@@ -324,6 +333,7 @@ public sealed class ResultUI : Behaviour
     /// <summary>Hides the fail, clear and boss-clear panels and the screen.</summary>
     public void Close()
     {
+        objDefeat.SetActive(false);
         objFail.SetActive(false);
         objClear.SetActive(false);
         objBossClear.SetActive(false);
@@ -656,6 +666,55 @@ public sealed class ResultUI : Behaviour
         audioBox1.Volume = volume;
         audioBox2.Volume = volume;
         audioBox3.Volume = volume;
+    }
+
+    // ------------------------------------------------------------------ what ended the run
+
+    public const int TextTrap = 48;
+    public const int TextGap = 49;
+    public const int TextGroup = 50;
+    public const int TextBoss = 51;
+    public const int TextGate = 52;
+    public const int TextWheel = 53;
+    public const int TextProgress = 54;
+
+    /// <summary>The text row that tells <paramref name="cause"/>; -1 for none.</summary>
+    public static int CauseText(DefeatCause cause) => cause switch
+    {
+        DefeatCause.Trap => TextTrap,
+        DefeatCause.Gap => TextGap,
+        DefeatCause.Group => TextGroup,
+        DefeatCause.Boss => TextBoss,
+        DefeatCause.Gate => TextGate,
+        DefeatCause.Wheel => TextWheel,
+        _ => -1,
+    };
+
+    /// <summary>Whole percent of the way, rounded down so a fall just short of the goal never reads 100.</summary>
+    public static int ProgressPercent(float progress) => Math.Clamp((int)MathF.Floor(progress * 100f), 0, 100);
+
+    void ShowDefeatReport()
+    {
+        var squad = HeroGroup.instance;
+        if (squad == null)
+        {
+            objDefeat.SetActive(false);
+            return;
+        }
+        int row = CauseText(squad.GetDefeatCause());
+        string cause = row >= 0 ? Text(row) : "";
+        var what = squad.GetDefeatWhat();
+        if (what != null) cause = cause.Replace("{0}", what);
+        textDefeatCause.Text = cause;
+        textDefeatCause.Node.SetActive(row >= 0);
+
+        float progress = squad.GetDefeatProgress();
+        int percent = ProgressPercent(progress);
+        textDefeatProgress.Text = Text(TextProgress).Replace("{0}", NumberLabels.Of(percent));
+        rectDefeatFill.SizeDelta = new Vector2(ResultLayout.DefeatBarWidth * progress, ResultLayout.DefeatBarHeight);
+        var mark = rectDefeatMark.AnchoredPosition;
+        rectDefeatMark.AnchoredPosition = new Vector2(12f + ResultLayout.DefeatBarWidth * progress, mark.Y);
+        objDefeat.SetActive(true);
     }
 
     static string Text(int index) => ResourceManager.instance?.GetText(index) ?? "";

@@ -107,7 +107,7 @@ public class WholeRunTests
 
     // RunGap.tmj: no ground across the whole lane between x 4 and 7.
     [Fact]
-    public void A_squad_that_falls_into_a_gap_is_eliminated_and_asks_for_the_fail_screen()
+    public void A_squad_that_falls_into_a_gap_is_eliminated_and_after_the_defeat_moment_asks_for_the_fail_screen()
     {
         using var w = Courses.Run("RunGap.tmj", startHeroes: 5);
         var requests = new List<ResultRequest>();
@@ -116,11 +116,34 @@ public class WholeRunTests
         w.Start();
         Assert.True(w.RunUntil(() => w.State == HeroGroup.BattleState.Eliminated, 5f));
         Assert.Equal(0, w.Squad.HeroCount);
+        Assert.Equal("0", w.Squad.textHeroCount.Text);
+
+        // The moment: time runs slow, the view closes in on the fall, the squad stays in sight.
+        Assert.Empty(requests);
+        Assert.True(w.Squad.IsDefeatMoment);
+        Assert.Equal(HeroGroup.DefeatTimeScale, Time.TimeScale);
+        Assert.True(w.Hud.Node.ActiveSelf);
+        float x = w.Squad.PlayerObject!.WorldPosition.X;
+        Assert.True(x > 0f);
+        w.Step(2);
+        Assert.True(w.Squad.textHeroCount.Node.LocalScale.X > 1.2f);
+        w.Step(28);
+        Assert.Empty(requests);
+        Assert.True(CameraManager.instance!.NowSize < CameraManager.NormalSize);
+        Assert.True(w.RunUntil(() => requests.Count > 0, HeroGroup.DefeatSeconds));
+
+        // What took the last hero, and where: the gap begins at x 4 on a lane whose goal is further on.
+        Assert.Equal(DefeatCause.Gap, w.Squad.GetDefeatCause());
+        float goalX = w.Squad.GoalLine + w.Squad.cameraDistance;
+        Assert.InRange(w.Squad.GetDefeatProgress(), w.Squad.ProgressAt(4f), w.Squad.ProgressAt(7.5f));
+        Assert.True(goalX > 7.5f);
         var fail = Assert.Single(requests);
         Assert.Equal(ResultRequest.Face.Fail, fail.Kind);
         Assert.False(w.Hud.Node.ActiveSelf);
         Assert.Equal(-100f, w.Squad.PlayerObject!.WorldPosition.X);
         Assert.Equal(CameraManager.NormalSize, CameraManager.instance!.NowSize);
+        Assert.Equal(GameScene.CameraRigOffset, w.Squad.PlayerObject.FindDeep("CameraRig")!.LocalPosition);
+        Assert.False(w.Squad.IsDefeatMoment);
         Assert.False(PhysicsLayers.IsHeroCollision(w.Host.Engine));
 
         // Nothing moves any more, and nothing asks for a second face.

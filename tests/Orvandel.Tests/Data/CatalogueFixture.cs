@@ -37,7 +37,7 @@ sealed class CatalogueFixture : IDisposable
         WriteTable(ResourceManager.MapDataPath, MapCsv);
         WriteTable(ResourceManager.HeroDataPath, HeroCsv);
         WriteTable(ResourceManager.SpecialHeroDataPath, SpecialCsv);
-        WriteTable(ResourceManager.TextDataPath, TextCsv(44));
+        WriteTable(ResourceManager.TextDataPath, TextCsv(ResourceManager.MIN_TEXT_ROWS));
     }
 
     public string Root => files.Root;

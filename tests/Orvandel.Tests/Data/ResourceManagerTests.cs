@@ -75,7 +75,7 @@ public class ResourceManagerTests
         Assert.Null(rm.GetHeroName(2, 3));
         Assert.Null(rm.GetHeroName(3, 0));
         Assert.Null(rm.GetHeroName(-1, 1));
-        Assert.Equal("", rm.GetText(44));
+        Assert.Equal("", rm.GetText(ResourceManager.MIN_TEXT_ROWS));
         Assert.Equal("", rm.GetText(-1));
 
         Assert.Equal(new[] { 17, 22, 34, -1 }, new[] { 0, 1, 2, 3 }.Select(rm.GetSpecialHeroType));

@@ -25,7 +25,7 @@ public class TableErrorTests
     [InlineData(Hero, NameHeader + "\n0,a,,c,d\n", "'NameJapanese' is empty")]
     [InlineData(Special, NameHeader + "\n0,a,b,c,d,17\n", "no column 'Type'")]
     [InlineData(Special, NameHeader + ",Type\n0,a,b,c,d,17.5\n", "'Type' must be an integer")]
-    [InlineData(Special, NameHeader + ",Type\n0,a,b,c,d,44\n", "'Type' 44 is not a row of Data/CSV/TextData")]
+    [InlineData(Special, NameHeader + ",Type\n0,a,b,c,d,56\n", "'Type' 56 is not a row of Data/CSV/TextData")]
     [InlineData(Text, "Id,English,Japanese,Korean\n0,a,b,c\n", "no column 'ChineseTraditional'")]
     public void A_bad_table_stops_start_up_naming_the_file(string file, string? csv, string problem)
     {
@@ -46,12 +46,13 @@ public class TableErrorTests
     public void Text_table_needs_every_shown_index_and_no_empty_language_cell()
     {
         using var f = new CatalogueFixture();
-        f.WriteTable(Text, CatalogueFixture.TextCsv(43));
+        int short1 = ResourceManager.MIN_TEXT_ROWS - 1;
+        f.WriteTable(Text, CatalogueFixture.TextCsv(short1));
         var e = Assert.Throws<AssetFormatException>(() => f.Build());
         Assert.Equal(Text, e.File);
-        Assert.Contains("43 text rows", e.Problem);
+        Assert.Contains($"{short1} text rows", e.Problem);
 
-        f.WriteTable(Text, CatalogueFixture.TextCsv(44).Replace("7,en7,ja7,ko7,zh7", "7,en7,ja7,,zh7"));
+        f.WriteTable(Text, CatalogueFixture.TextCsv(ResourceManager.MIN_TEXT_ROWS).Replace("7,en7,ja7,ko7,zh7", "7,en7,ja7,,zh7"));
         e = Assert.Throws<AssetFormatException>(() => f.Build());
         Assert.Contains("text 7 has an empty 'Korean'", e.Problem);
     }

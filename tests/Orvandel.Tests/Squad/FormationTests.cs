@@ -129,7 +129,9 @@ public class FormationTests
         w.Squad.RangeKilled(3);
         Assert.Equal(0, w.Squad.HeroCount);
         Assert.Equal(HeroGroup.BattleState.Eliminated, w.State);
+        Assert.True(w.RunUntil(() => requests.Count > 0, 2f));
         Assert.Equal(ResultRequest.Face.Fail, Assert.Single(requests).Kind);
+        Assert.Equal(DefeatCause.Group, w.Squad.GetDefeatCause());
     }
 
     [Fact]

@@ -60,6 +60,9 @@ public class RouletteTests
         Tap(w);
         Assert.Equal(0, w.Squad.HeroCount);
         Assert.Equal(HeroGroup.BattleState.Eliminated, w.State);
+        Assert.True(w.RunUntil(() => requests.Count > 0, 2f));
         Assert.Equal(ResultRequest.Face.Fail, Assert.Single(requests).Kind);
+        Assert.Equal(DefeatCause.Wheel, w.Squad.GetDefeatCause());
+        Assert.Equal("-5", w.Squad.GetDefeatWhat());
     }
 }

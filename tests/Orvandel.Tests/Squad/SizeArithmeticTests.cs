@@ -33,6 +33,14 @@ public class SizeArithmeticTests
         Assert.Equal(300, w.Squad.HeroCount + w.Pools.GetHeroCount());
         Assert.Equal(size.ToString(), w.Squad.textHeroCount.Text);
         Assert.Equal(eliminated ? HeroGroup.BattleState.Eliminated : HeroGroup.BattleState.Move, w.State);
+        // The fail face waits for the defeat moment.
+        Assert.Empty(requests);
+        if (eliminated)
+        {
+            Assert.True(w.RunUntil(() => requests.Count > 0, 2f));
+            Assert.Equal(DefeatCause.Gate, w.Squad.GetDefeatCause());
+            Assert.Equal(FloatingNumbers.ChangeText(type, v, wheel: false), w.Squad.GetDefeatWhat());
+        }
         Assert.Equal(eliminated ? 1 : 0, requests.Count(r => r.Kind == ResultRequest.Face.Fail));
         Assert.All(w.Squad.ActiveHeroes, h => Assert.True(h.IsAlive()));
     }

@@ -242,7 +242,7 @@ public sealed class TrapController : Behaviour
         list.Clear();
     }
 
-    void Kill(Hero hero) => hero.Death(onlyAnimate: false, damaged: true, falled: false, damagedIndex: killAudioIndex);
+    void Kill(Hero hero) => hero.Death(onlyAnimate: false, damaged: true, falled: false, damagedIndex: killAudioIndex, cause: DefeatCause.Trap);
 
     void RestartSound()
     {
