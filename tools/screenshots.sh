@@ -21,6 +21,7 @@ shots=(
   "shop shop"
   "options options"
   "popup popup"
+  "defeat defeat"
   "fail fail"
   "clear clear"
   "bossclear bossclear"

@@ -15,7 +15,7 @@ public static class Poses
     public const string ZonePrefix = "zone:";
 
     public static readonly IReadOnlyList<string> Names =
-        ["title", "main", "freemark", "gate", "shop", "options", "popup", "fail", "clear", "bossclear", "special", "fight", "boss", "jump"];
+        ["title", "main", "freemark", "gate", "shop", "options", "popup", "defeat", "fail", "clear", "bossclear", "special", "fight", "boss", "jump"];
 
     /// <summary>Null for a pose this knows; otherwise what is wrong with the name.</summary>
     public static string? Check(string name)
@@ -39,6 +39,7 @@ public static class Poses
         "shop" => Shop(d),
         "options" => Options(d),
         "popup" => Popup(d),
+        "defeat" => Defeat(d),
         "fail" => Fail(d),
         "clear" => Clear(d),
         "bossclear" => BossClear(d),
@@ -164,6 +165,19 @@ public static class Poses
         foreach (var f in PlayUntil(d, "second fail in a row",
             r => r.resultType == ResultUI.ResultType.Fail && r.objFail.ActiveSelf, runs: 4)) yield return f;
         foreach (var f in d.Seconds(1f)) yield return f;
+    }
+
+    // The moment the last hero falls: time slowed, the view closing in, the count at 0.
+    static IEnumerable<bool> Defeat(PoseDriver d)
+    {
+        foreach (var f in SignedIn(d)) yield return f;
+        foreach (var f in Record(d, 27, 3, 2, 640, 90)) yield return f;
+        foreach (var f in StartRun(d)) yield return f;
+        var squad = Squad;
+        foreach (var f in d.Until(() => RunOver(squad), 240f, "the end of the run on map 27")) yield return f;
+        if (squad.GetBattleState() != HeroGroup.BattleState.Eliminated) throw new PoseException("the run on map 27 was cleared");
+        foreach (var f in d.Seconds(0.4f)) yield return f;
+        if (!squad.IsDefeatMoment) throw new PoseException("the defeat moment was over");
     }
 
     static IEnumerable<bool> Zone(PoseDriver d, int zone)

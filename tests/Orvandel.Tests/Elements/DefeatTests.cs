@@ -20,6 +20,7 @@ public class DefeatTests
         Assert.Equal(HeroGroup.DefeatTimeScale, Time.TimeScale);
         c.G.Host.RunSeconds(HeroGroup.DefeatSeconds * 0.8f);
         Assert.False(result.Node.ActiveSelf);
+        Assert.True(CameraManager.instance!.IsPushing);
         Assert.True(c.G.Host.RunUntil(() => result.Node.ActiveSelf, HeroGroup.DefeatSeconds * 0.4f));
 
         Assert.Equal(ResultUI.ResultType.Fail, result.resultType);
@@ -60,6 +61,13 @@ public class DefeatTests
         c.G.Host.Step();
         c.Squad.NoteLoss(cause, c.Squad.Node.WorldPosition, what);
         c.Squad.Eliminated();
+        // The moment's frames (slow time, the push, the popping count) allocate nothing.
+        c.G.Host.Step();
+        int frames = (int)(HeroGroup.DefeatSeconds * 0.8f / c.G.Host.FrameTime);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++) c.G.Host.Step();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(CameraManager.instance!.IsPushing);
         Assert.True(c.G.Host.RunUntil(() => result.Node.ActiveSelf, 2f));
         Assert.Equal(line, result.textDefeatCause.Text);
         Assert.Equal("0% of the way", result.textDefeatProgress.Text);
