@@ -19,6 +19,7 @@ shots=(
   "main main"
   "freemark freemark"
   "shop shop"
+  "reveal reveal"
   "options options"
   "popup popup"
   "defeat defeat"

@@ -15,7 +15,7 @@ public static class Poses
     public const string ZonePrefix = "zone:";
 
     public static readonly IReadOnlyList<string> Names =
-        ["title", "main", "freemark", "gate", "shop", "options", "popup", "defeat", "fail", "clear", "bossclear", "special", "fight", "boss", "jump"];
+        ["title", "main", "freemark", "gate", "shop", "reveal", "options", "popup", "defeat", "fail", "clear", "bossclear", "special", "fight", "boss", "jump"];
 
     /// <summary>Null for a pose this knows; otherwise what is wrong with the name.</summary>
     public static string? Check(string name)
@@ -37,6 +37,7 @@ public static class Poses
         "freemark" => FreeMark(d),
         "gate" => Gate(d),
         "shop" => Shop(d),
+        "reveal" => Reveal(d),
         "options" => Options(d),
         "popup" => Popup(d),
         "defeat" => Defeat(d),
@@ -92,8 +93,28 @@ public static class Poses
             foreach (var f in d.Tap(shop.btnGotcha)) yield return f;
             if (User.GetGem() != gems - ShopUI.GotchaPrice) throw new PoseException("a draw in the shop took no gems");
             foreach (var f in d.Seconds(1f)) yield return f;
+            // The new skin is shown until the player taps it away.
+            var reveal = ui.skinRevealUI ?? throw new PoseException("there is no skin reveal");
+            if (!reveal.IsShown) throw new PoseException("a draw in the shop showed no new skin");
+            foreach (var f in d.Tap(reveal.btnBG)) yield return f;
+            if (reveal.IsShown) throw new PoseException("a tap did not close the skin reveal");
         }
         foreach (var f in d.Seconds(2f)) yield return f;
+    }
+
+    // A gem draw in the shop, the moment its skin is shown.
+    static IEnumerable<bool> Reveal(PoseDriver d)
+    {
+        foreach (var f in Menus(d, MenuGems)) yield return f;
+        var ui = Ui;
+        var shop = ui.shopUI ?? throw new PoseException("there is no shop");
+        foreach (var f in d.Tap(ui.mainUI!.btnSkin)) yield return f;
+        foreach (var f in d.Until(() => shop.Node.ActiveSelf, 1f, "the shop opening")) yield return f;
+        foreach (var f in d.Tap(shop.btnGotcha)) yield return f;
+        var reveal = ui.skinRevealUI ?? throw new PoseException("there is no skin reveal");
+        if (!reveal.IsShown) throw new PoseException("a draw in the shop showed no new skin");
+        // The figure has grown in, the burst still flies and the prompt has come up.
+        foreach (var f in d.Seconds(0.65f)) yield return f;
     }
 
     static IEnumerable<bool> Options(PoseDriver d)

@@ -12,6 +12,7 @@ public static class MenuTemplates
         t.Register(OptionUI.Template, OptionUI.Build);
         t.Register(TutorialUI.Template, TutorialUI.Build);
         t.Register(PopRewardUI.Template, PopRewardUI.Build);
+        t.Register(SkinRevealUI.Template, SkinRevealUI.Build);
         t.Register(CommonUI.Template, CommonUI.Build);
     }
 }

@@ -609,6 +609,7 @@ public sealed class ResultUI : Behaviour
         user.SetRewardSkin(0);
         ui?.commonUI?.PlayGemAudio();
         btnSkin.Node.SetActive(false);
+        if (skin > 0) ui?.ShowSkinReveal(skin, 0);
     }
 
     public void EarnBonusGold()

@@ -205,7 +205,7 @@ public sealed class ShopUI : Behaviour
         if (user.GetGem() < GotchaPrice) return;
         UIManager.instance?.commonUI?.AddGem(-GotchaPrice);
         user.AddGem(-GotchaPrice);
-        UnlockSkin(RandomLockedSkinIndex());
+        DrawAndReveal();
     }
 
     /// <summary>The free draw, run by the reward dispatcher.</summary>
@@ -215,7 +215,17 @@ public sealed class ShopUI : Behaviour
         if (user == null) return;
         user.ResetSkinGotcha();
         UIManager.instance?.mainUI?.DisableAlarmSkin();
-        UnlockSkin(RandomLockedSkinIndex());
+        DrawAndReveal();
+    }
+
+    /// <summary>Unlocks a random locked skin and shows the player which one it is.</summary>
+    void DrawAndReveal()
+    {
+        int position = RandomLockedSkinIndex();
+        if (position < 0) return;
+        var cell = deSkinList[position];
+        UnlockSkin(position);
+        UIManager.instance?.ShowSkinReveal(cell.skinIndex, cell.category);
     }
 
     /// <summary>A uniformly random position in the locked list; -1 when nothing is locked.</summary>

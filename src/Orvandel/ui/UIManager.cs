@@ -21,6 +21,7 @@ public sealed class UIManager
     public ResultUI? resultUI;
     public TutorialUI? tutorialUI;
     public PopRewardUI? popRewardUI;
+    public SkinRevealUI? skinRevealUI;
     public CommonUI? commonUI;
 
     Action? continueCall;
@@ -77,6 +78,8 @@ public sealed class UIManager
         if (templates.Contains(TutorialUI.Template)) tutorialUI = templates.Instantiate(TutorialUI.Template, root).GetComponent<TutorialUI>();
         if (templates.Contains(PopRewardUI.Template)) popRewardUI = templates.Instantiate(PopRewardUI.Template, root).GetComponent<PopRewardUI>();
         if (templates.Contains(CommonUI.Template)) commonUI = templates.Instantiate(CommonUI.Template, root).GetComponent<CommonUI>();
+        // Last, so a new skin shows over every screen, the currency bar included.
+        if (templates.Contains(SkinRevealUI.Template)) skinRevealUI = templates.Instantiate(SkinRevealUI.Template, root).GetComponent<SkinRevealUI>();
     }
 
     void HideScreens()
@@ -88,6 +91,7 @@ public sealed class UIManager
         resultUI?.Close();
         tutorialUI?.SetActive(false);
         popRewardUI?.ClosePopReward();
+        skinRevealUI?.Close();
     }
 
     void LoginScreens()
@@ -99,6 +103,7 @@ public sealed class UIManager
         resultUI?.OnPlayerLogin();
         tutorialUI?.ApplyLanguageAllText();
         popRewardUI?.OnPlayerLogin();
+        skinRevealUI?.OnPlayerLogin();
         commonUI?.OnPlayerLogin();
         mainUI?.SetActive(true);
     }
@@ -112,11 +117,13 @@ public sealed class UIManager
         resultUI?.ApplyLanguageAllText();
         tutorialUI?.ApplyLanguageAllText();
         popRewardUI?.ApplyLanguageAllText();
+        skinRevealUI?.ApplyLanguageAllText();
     }
 
     void AudioScreens(float volume)
     {
         commonUI?.SetAudioSFX(volume);
+        skinRevealUI?.SetAudioSFX(volume);
         resultUI?.SetAudioSFX(volume);
     }
 
@@ -200,6 +207,7 @@ public sealed class UIManager
         resultUI = null;
         tutorialUI = null;
         popRewardUI = null;
+        skinRevealUI = null;
         commonUI = null;
         continueCall = null;
         ResultRequested = null;
@@ -230,6 +238,9 @@ public sealed class UIManager
     public void ShowGemReward(int amount) => popRewardUI?.ShowGemReward(amount);
 
     public void ClosePopReward() => popRewardUI?.ClosePopReward();
+
+    /// <summary>A skin just won, shown to the player before the screen that won it goes on.</summary>
+    public void ShowSkinReveal(int index, int category) => skinRevealUI?.Show(index, category);
 
     public void ShowFailScreen()
     {

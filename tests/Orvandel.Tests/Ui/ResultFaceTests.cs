@@ -155,6 +155,20 @@ public class ResultFaceTests
         Assert.False(result.btnSkin.Node.ActiveSelf);
         Assert.True(w.Ui.commonUI!.audioGem.IsPlaying);
 
+        // The skin is shown before the face goes on: the first tap on it is the one that won it,
+        // so the face stays until the reveal is tapped away.
+        var reveal = w.Ui.skinRevealUI!;
+        Assert.True(reveal.IsShown);
+        Assert.Equal((4, 0), (reveal.SkinIndex, reveal.SkinCategory));
+        Assert.Equal(Name(4), reveal.textName.Text);
+        w.TapBackground();
+        Assert.True(reveal.IsShown);
+        Assert.True(result.Node.ActiveSelf);
+        w.Game.Host.RunSeconds(SkinRevealUI.TapGuardSeconds);
+        w.TapBackground();
+        Assert.False(reveal.IsShown);
+        Assert.True(result.Node.ActiveSelf);
+
         // The next clear chooses another skin and starts the gauge again.
         w.TapBackground();
         w.Ui.ShowClearScreen(8);

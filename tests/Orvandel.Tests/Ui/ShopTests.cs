@@ -142,6 +142,7 @@ public class ShopTests
         // The list goes to the new cell.
         Assert.True(w.Game.Host.RunUntil(() => !shop.IsFocusSkin(), 1f));
         Assert.Equal(ShopUI.FocusFor(drawn.index, shop.skinList.Count), shop.scrollList.HorizontalNormalizedPosition, 3);
+        w.DismissReveal();
 
         // The second draw leaves 50 gems: the price stays shown but cannot be paid.
         w.Tap(shop.btnGotcha);
@@ -194,6 +195,7 @@ public class ShopTests
         Assert.False(shop.textGotchaAds.Node.ActiveSelf);
 
         // A tap on the free mark does the same one frame later.
+        w.DismissReveal();
         w.User.userData.freeSkin = 4;
         shop.UpdateGotchaButton();
         w.Tap(shop.btnGotcha);

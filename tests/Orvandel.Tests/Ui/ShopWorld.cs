@@ -43,6 +43,16 @@ public sealed class ShopWorld : IDisposable
         Game.Step();
     }
 
+    /// <summary>Taps away the reveal of a skin just won, once a tap counts, as the player does before going on.</summary>
+    public void DismissReveal()
+    {
+        var reveal = UIManager.instance!.skinRevealUI!;
+        Assert.True(reveal.IsShown);
+        Game.Host.RunSeconds(SkinRevealUI.TapGuardSeconds + 0.05f);
+        Tap(reveal.btnBG);
+        Assert.False(reveal.IsShown);
+    }
+
     public static string Text(int i) => ResourceManager.instance!.GetText(i);
 
     public void Dispose() => Game.Dispose();
