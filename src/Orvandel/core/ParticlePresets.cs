@@ -208,6 +208,26 @@ public static class ParticlePresets
         SpritePath = sprite,
     };
 
+    /// <summary>Stars flying out from a skin just won; the screens that win skins freeze the game.</summary>
+    public static ParticleEffect SkinRevealBurst() => new()
+    {
+        PlayOnAwake = false,
+        Looping = false,
+        UseUnscaledTime = true,
+        WorldSpace = false,
+        Duration = 0.4f,
+        EmissionRate = 0f,
+        Bursts = [new ParticleBurst(0f, 48)],
+        MaxParticles = 64,
+        Shape = ParticleShape.Circle,
+        ShapeRadius = 120f,
+        StartLifetime = new FloatRange(0.6f, 1.1f),
+        StartSpeed = new FloatRange(380f, 760f),
+        StartSize = new FloatRange(30f, 56f),
+        SizeAtEnd = 0.25f,
+        SpritePath = ArtPaths.ParticleStar,
+    };
+
     /// <summary>Gold stars over a shop cell; the shop freezes the game, and the effect belongs to the screen.</summary>
     public static ParticleEffect ShopSkinBurst() => new()
     {

@@ -52,4 +52,14 @@ public static class TextId
     public const int SaveDiskFull = 45;
     public const int SaveFolderNotCreatable = 46;
     public const int SaveWriteFailed = 47;
+    // What took the last hero, on the fail face; in the gate and wheel lines "{0}" is the operation and number.
+    public const int DefeatTrap = 48;
+    public const int DefeatGap = 49;
+    public const int DefeatGroup = 50;
+    public const int DefeatBoss = 51;
+    public const int DefeatGate = 52;
+    public const int DefeatWheel = 53;
+    /// <summary>How far the squad got; "{0}" is the whole percent.</summary>
+    public const int DefeatProgress = 54;
+    public const int SkinRevealTitle = 55;
 }

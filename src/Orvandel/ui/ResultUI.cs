@@ -671,23 +671,15 @@ public sealed class ResultUI : Behaviour
 
     // ------------------------------------------------------------------ what ended the run
 
-    public const int TextTrap = 48;
-    public const int TextGap = 49;
-    public const int TextGroup = 50;
-    public const int TextBoss = 51;
-    public const int TextGate = 52;
-    public const int TextWheel = 53;
-    public const int TextProgress = 54;
-
     /// <summary>The text row that tells <paramref name="cause"/>; -1 for none.</summary>
     public static int CauseText(DefeatCause cause) => cause switch
     {
-        DefeatCause.Trap => TextTrap,
-        DefeatCause.Gap => TextGap,
-        DefeatCause.Group => TextGroup,
-        DefeatCause.Boss => TextBoss,
-        DefeatCause.Gate => TextGate,
-        DefeatCause.Wheel => TextWheel,
+        DefeatCause.Trap => TextId.DefeatTrap,
+        DefeatCause.Gap => TextId.DefeatGap,
+        DefeatCause.Group => TextId.DefeatGroup,
+        DefeatCause.Boss => TextId.DefeatBoss,
+        DefeatCause.Gate => TextId.DefeatGate,
+        DefeatCause.Wheel => TextId.DefeatWheel,
         _ => -1,
     };
 
@@ -711,7 +703,7 @@ public sealed class ResultUI : Behaviour
 
         float progress = squad.GetDefeatProgress();
         int percent = ProgressPercent(progress);
-        textDefeatProgress.Text = Text(TextProgress).Replace("{0}", NumberLabels.Of(percent));
+        textDefeatProgress.Text = Text(TextId.DefeatProgress).Replace("{0}", NumberLabels.Of(percent));
         rectDefeatFill.SizeDelta = new Vector2(ResultLayout.DefeatBarWidth * progress, ResultLayout.DefeatBarHeight);
         var mark = rectDefeatMark.AnchoredPosition;
         rectDefeatMark.AnchoredPosition = new Vector2(12f + ResultLayout.DefeatBarWidth * progress, mark.Y);

@@ -12,8 +12,6 @@ public sealed class SkinRevealUI : Behaviour
 {
     public const string Template = "UI/Pop/SkinReveal";
 
-    public const int TextTitle = 51;
-    public const int TextContinue = 21;
     // Taps before this are taken as the tap that won the skin, not one that dismisses it.
     public const float TapGuardSeconds = 0.6f;
     public const float GrowSeconds = 0.35f;
@@ -41,7 +39,7 @@ public sealed class SkinRevealUI : Behaviour
     void OnTap()
     {
         if (shownFor < TapGuardSeconds) return;
-        AudioManager.instance?.PlayAudioSFX(0);
+        AudioManager.instance?.PlayAudioSFX(Sfx.Button);
         Close();
     }
 
@@ -98,8 +96,8 @@ public sealed class SkinRevealUI : Behaviour
 
     public void ApplyLanguageAllText()
     {
-        textTitle.Text = Text(TextTitle);
-        textContinue.Text = Text(TextContinue);
+        textTitle.Text = Text(TextId.SkinRevealTitle);
+        textContinue.Text = Text(TextId.ClearNext);
         if (skinIndex >= 0) textName.Text = ResourceManager.instance?.GetHeroName(skinIndex, skinCategory) ?? "";
     }
 
@@ -125,24 +123,7 @@ public sealed class SkinRevealUI : Behaviour
         var next = UiLayout.Text(UiLayout.Rect(n, "TextContinue", new Vector2(0.5f, 0.18f), Vector2.Zero, new Vector2(900, 110)), 64, Color.White);
 
         var fxRt = UiLayout.Rect(n, "ParticleBurst", new Vector2(0.5f, 0.52f), Vector2.Zero, Vector2.Zero);
-        var burst = fxRt.Node.AddComponent(new ParticleEffect
-        {
-            PlayOnAwake = false,
-            Looping = false,
-            UseUnscaledTime = true,
-            Duration = 0.4f,
-            EmissionRate = 0f,
-            Bursts = [new ParticleBurst(0f, 48)],
-            MaxParticles = 64,
-            Shape = ParticleShape.Circle,
-            ShapeRadius = 120f,
-            StartLifetime = new FloatRange(0.6f, 1.1f),
-            StartSpeed = new FloatRange(380f, 760f),
-            StartSize = new FloatRange(30f, 56f),
-            SizeAtEnd = 0.25f,
-            SpritePath = ArtPaths.ParticleStar,
-            WorldSpace = false,
-        });
+        var burst = fxRt.Node.AddComponent(ParticlePresets.SkinRevealBurst());
 
         var sound = new Node("AudioReveal", n).AddComponent<AudioSource>();
         sound.Clip = AudioClip.Load(n.Engine.Assets, ArtPaths.SoundGotcha);

@@ -22,7 +22,7 @@ public class SkinRevealTests
         Assert.Equal((drawn.skinIndex, 0), (reveal.SkinIndex, reveal.SkinCategory));
         Assert.Same(ResourceManager.instance!.LoadHeroSprite(drawn.skinIndex, 0), reveal.imgSkin.Sprite);
         Assert.Equal(ResourceManager.instance.GetHeroName(drawn.skinIndex, 0), reveal.textName.Text);
-        Assert.Equal(ShopWorld.Text(SkinRevealUI.TextTitle), reveal.textTitle.Text);
+        Assert.Equal(ShopWorld.Text(TextId.SkinRevealTitle), reveal.textTitle.Text);
         Assert.True(reveal.particleBurst.IsAlive);
         Assert.True(reveal.audioReveal.IsPlaying);
         Assert.Equal(ArtPaths.SoundGotcha, reveal.audioReveal.Clip!.Path);
@@ -42,7 +42,7 @@ public class SkinRevealTests
 
         w.Game.Host.RunSeconds(SkinRevealUI.TapGuardSeconds);
         Assert.True(reveal.textContinue.Node.ActiveSelf);
-        Assert.Equal(ShopWorld.Text(SkinRevealUI.TextContinue), reveal.textContinue.Text);
+        Assert.Equal(ShopWorld.Text(TextId.ClearNext), reveal.textContinue.Text);
         w.Tap(shop.btnGotcha);
         Assert.False(reveal.IsShown);
         Assert.Equal(gems, w.User.GetGem());
