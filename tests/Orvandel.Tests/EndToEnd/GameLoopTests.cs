@@ -184,6 +184,7 @@ public sealed class GameLoopTests : IDisposable
             Assert.True(d.User.IsSkinUnlocked(skin, 0));
             Assert.Equal(0, d.User.GetRewardSkin());
             Assert.False(R.btnSkin.Node.ActiveSelf);
+            d.DismissReveal(skin);
         }
 
         if (!R.btnGoldBonus.Node.ActiveInHierarchy) return;
@@ -290,6 +291,8 @@ public sealed class GameLoopTests : IDisposable
         Assert.Equal(locked - 1, shop.deSkinList.Count);
         Assert.NotEqual(owned, d.User.GetUnlockedSkin());
         Assert.False(d.User.IsFreeSkin());
+        d.DismissReveal(d.Ui.skinRevealUI!.SkinIndex);
+        Assert.True(d.User.IsSkinUnlocked(d.Ui.skinRevealUI.SkinIndex, 0));
         d.Tap(shop.btnClose);
         Assert.False(shop.Node.ActiveSelf);
         Assert.True(d.Main.Node.ActiveSelf);

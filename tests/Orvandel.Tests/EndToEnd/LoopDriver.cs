@@ -75,5 +75,16 @@ public sealed class LoopDriver : IDisposable
         Assert.Equal(HeroGroup.BattleState.Ready, Squad.GetBattleState());
     }
 
+    /// <summary>A skin just won is shown over the screen; the player looks, then taps it away.</summary>
+    public void DismissReveal(int skin)
+    {
+        var reveal = Ui.skinRevealUI!;
+        Assert.True(reveal.IsShown);
+        Assert.Equal(skin, reveal.SkinIndex);
+        Host.RunSeconds(SkinRevealUI.TapGuardSeconds + 0.1f);
+        Host.Tap(ScreenCentre);
+        Assert.False(reveal.IsShown);
+    }
+
     public void Dispose() => Game.Dispose();
 }
