@@ -165,6 +165,13 @@ public sealed class UIManager
     /// </summary>
     public bool HandleBack()
     {
+        // A new skin on show takes the key as it takes a tap, and keeps the screen beneath open.
+        var reveal = skinRevealUI;
+        if (reveal != null && reveal.IsShown)
+        {
+            reveal.btnBG.OnClick.Invoke();
+            return true;
+        }
         var pop = popRewardUI;
         if (pop != null && pop.Node.ActiveInHierarchy && pop.btnBG.Interactable)
         {

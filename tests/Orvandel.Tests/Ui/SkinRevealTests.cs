@@ -65,5 +65,13 @@ public class SkinRevealTests
         w.Game.Step();
         Assert.True(reveal.IsShown);
         Assert.True(w.User.IsSkinUnlocked(reveal.SkinIndex, 0));
+
+        // The back key goes to the reveal first, as a tap does, and leaves the shop open.
+        Assert.True(UIManager.instance.HandleBack());
+        Assert.True(reveal.IsShown);
+        w.Game.Host.RunSeconds(SkinRevealUI.TapGuardSeconds);
+        Assert.True(UIManager.instance.HandleBack());
+        Assert.False(reveal.IsShown);
+        Assert.True(w.Shop.Node.ActiveSelf);
     }
 }
