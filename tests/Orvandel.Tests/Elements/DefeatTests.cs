@@ -9,19 +9,19 @@ public class DefeatTests
     [Fact]
     public void A_squad_whose_last_hero_meets_a_blade_opens_the_fail_face_after_the_moment_with_the_cause_and_the_distance()
     {
-        using var c = new HazardsCourse("HazardsTrapAlways.tmj", 1);
+        using var c = Courses.Hazards("HazardsTrapAlways.tmj", 1);
         var result = UIManager.instance!.resultUI!;
         c.Start();
         // The blade covers the upper lane from x 10.
         c.Squad.Node.LocalPosition = new Vector3(c.Squad.cameraDistance, 2f, 0f);
-        Assert.True(c.G.Host.RunUntil(() => c.Squad.GetBattleState() == HeroGroup.BattleState.Eliminated, 5f));
+        Assert.True(c.Host.RunUntil(() => c.Squad.GetBattleState() == HeroGroup.BattleState.Eliminated, 5f));
 
         Assert.False(result.Node.ActiveSelf);
         Assert.Equal(HeroGroup.DefeatTimeScale, Time.TimeScale);
-        c.G.Host.RunSeconds(HeroGroup.DefeatSeconds * 0.8f);
+        c.Host.RunSeconds(HeroGroup.DefeatSeconds * 0.8f);
         Assert.False(result.Node.ActiveSelf);
         Assert.True(CameraManager.instance!.IsPushing);
-        Assert.True(c.G.Host.RunUntil(() => result.Node.ActiveSelf, HeroGroup.DefeatSeconds * 0.4f));
+        Assert.True(c.Host.RunUntil(() => result.Node.ActiveSelf, HeroGroup.DefeatSeconds * 0.4f));
 
         Assert.Equal(ResultUI.ResultType.Fail, result.resultType);
         Assert.Equal(0f, Time.TimeScale);
@@ -55,20 +55,20 @@ public class DefeatTests
     [InlineData(DefeatCause.Wheel, "÷3", "Wiped out by the wheel's ÷3")]
     public void Each_cause_has_its_line_on_the_fail_face(DefeatCause cause, string? what, string line)
     {
-        using var c = new HazardsCourse("HazardsTrapAlways.tmj", 1);
+        using var c = Courses.Hazards("HazardsTrapAlways.tmj", 1);
         var result = UIManager.instance!.resultUI!;
         c.Start();
-        c.G.Host.Step();
+        c.Host.Step();
         c.Squad.NoteLoss(cause, c.Squad.Node.WorldPosition, what);
         c.Squad.Eliminated();
         // The moment's frames (slow time, the push, the popping count) allocate nothing.
-        c.G.Host.Step();
-        int frames = (int)(HeroGroup.DefeatSeconds * 0.8f / c.G.Host.FrameTime);
+        c.Host.Step();
+        int frames = (int)(HeroGroup.DefeatSeconds * 0.8f / c.Host.FrameTime);
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < frames; i++) c.G.Host.Step();
+        for (int i = 0; i < frames; i++) c.Host.Step();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(CameraManager.instance!.IsPushing);
-        Assert.True(c.G.Host.RunUntil(() => result.Node.ActiveSelf, 2f));
+        Assert.True(c.Host.RunUntil(() => result.Node.ActiveSelf, 2f));
         Assert.Equal(line, result.textDefeatCause.Text);
         Assert.Equal("0% of the way", result.textDefeatProgress.Text);
     }

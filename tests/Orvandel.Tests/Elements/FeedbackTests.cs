@@ -17,7 +17,7 @@ public class FeedbackTests
     [Fact]
     public void A_squad_running_into_gates_shows_each_gates_number_in_its_colour_rising_over_it_and_the_count_pops()
     {
-        using var c = new FoesCourse("FoesGates", 1);
+        using var c = Courses.Foes("FoesGates.tmj", 1);
         var squad = c.Squad;
         c.Start();
 
@@ -53,7 +53,7 @@ public class FeedbackTests
     [InlineData(MathType.division, 2, "÷2", 5)]
     public void A_losing_gate_shows_its_number_in_red(MathType type, int number, string text, int after)
     {
-        using var c = new FoesCourse("FoesMelee", 10);
+        using var c = Courses.Foes("FoesMelee.tmj", 10);
         c.Squad.SetHeroSpeed(0f);
         c.Start();
         var gate = GateBuilder.Build(new Node("Gate", c.Map) { LocalPosition = new Vector3(50f, 0f, 0f) }, MapOutlines.Box(0.6f, 1f), type, number);
@@ -67,7 +67,7 @@ public class FeedbackTests
     [Fact]
     public void Every_strike_on_an_enemy_unit_shows_a_hit_number_over_that_unit()
     {
-        using var c = new FoesCourse("FoesMelee", 10);
+        using var c = Courses.Foes("FoesMelee.tmj", 10);
         var group = c.Element<EnemyGroup>("Grunts");
         var numbers = c.Pools.GetFloatingNumbers()!;
         var units = new List<EnemyUnit>();
@@ -98,11 +98,11 @@ public class FeedbackTests
     [Fact]
     public void The_wheels_sector_floats_over_the_squad_as_the_wheel_writes_it()
     {
-        using var c = new HazardsCourse("HazardsBonus.tmj", 5);
+        using var c = Courses.Hazards("HazardsBonus.tmj", 5);
         c.Start();
-        Assert.True(c.G.Host.RunUntil(() => c.Squad.GetBattleState() == HeroGroup.BattleState.Roulette, 3f));
-        c.G.Host.RunSeconds(0.9f);
-        c.G.Host.Tap(new Vector2(270, 300));
+        Assert.True(c.Host.RunUntil(() => c.Squad.GetBattleState() == HeroGroup.BattleState.Roulette, 3f));
+        c.Host.RunSeconds(0.9f);
+        c.Host.Tap(new Vector2(270, 300));
         Assert.Equal(10, c.Squad.HeroCount);
         var label = Assert.Single(Shown(FloatingNumbers.ChangeText(MathType.multiply, 2f, wheel: true)));
         Assert.Equal("X2", label.Text);
@@ -112,7 +112,7 @@ public class FeedbackTests
     [Fact]
     public void When_every_label_is_in_the_air_the_oldest_is_taken_again()
     {
-        using var c = new FoesCourse("FoesMelee", 1);
+        using var c = Courses.Foes("FoesMelee.tmj", 1);
         var numbers = c.Pools.GetFloatingNumbers()!;
         var first = numbers.Show("a", Color.White, null, Vector3.Zero, 0.3f, 1f, 5f);
         for (int i = 1; i < FloatingNumbers.Capacity; i++) numbers.Show("b", Color.White, null, Vector3.Zero, 0.3f, 1f, 5f);
