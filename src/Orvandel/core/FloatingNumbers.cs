@@ -16,6 +16,8 @@ public sealed class FloatingNumbers : Behaviour
     public const float PopScale = 1.6f;
     // Share of the life spent at full strength before the fade begins.
     public const float SolidShare = 0.55f;
+    // Outline thickness as a share of the line height, so small numbers keep open glyphs.
+    public const float OutlineShare = 0.06f;
 
     public static FloatingNumbers? instance;
 
@@ -64,6 +66,7 @@ public sealed class FloatingNumbers : Behaviour
         var label = labels[slot];
         label.Text = text;
         label.Size = size;
+        label.OutlineWidth = size * OutlineShare;
         label.Color = colour;
         // Under the node it follows, so it moves in the same frame as that node.
         label.Node.SetParent(follow ?? Node);
@@ -146,7 +149,6 @@ public sealed class FloatingNumbers : Behaviour
         {
             var node = new Node("Number", root);
             var label = node.AddComponent<TextLabel>();
-            label.OutlineWidth = 0.06f;
             label.OutlineColor = new Color(0.08f, 0.06f, 0.18f, 1f);
             // Over the heroes, the enemies and the count label.
             label.SortingOrder = 60;
