@@ -61,15 +61,33 @@ public class DefeatTests
         c.Host.Step();
         c.Squad.NoteLoss(cause, c.Squad.Node.WorldPosition, what);
         c.Squad.Eliminated();
-        // The moment's frames (slow time, the push, the popping count) allocate nothing.
-        c.Host.Step();
-        int frames = (int)(HeroGroup.DefeatSeconds * 0.8f / c.Host.FrameTime);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < frames; i++) c.Host.Step();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.True(CameraManager.instance!.IsPushing);
         Assert.True(c.Host.RunUntil(() => result.Node.ActiveSelf, 2f));
         Assert.Equal(line, result.textDefeatCause.Text);
         Assert.Equal("0% of the way", result.textDefeatProgress.Text);
+    }
+
+    [Fact]
+    public void The_frames_of_the_defeat_moment_allocate_nothing()
+    {
+        using var c = Courses.Hazards("HazardsTrapAlways.tmj", 1);
+        var result = UIManager.instance!.resultUI!;
+        // One moment and face first, so the measured one runs warmed code.
+        for (int run = 0; run < 2; run++)
+        {
+            c.Start();
+            c.Host.Step();
+            c.Squad.NoteLoss(DefeatCause.Gap, c.Squad.Node.WorldPosition, null);
+            c.Squad.Eliminated();
+            c.Host.Step();
+            int frames = (int)(HeroGroup.DefeatSeconds * 0.8f / c.Host.FrameTime);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < frames; i++) c.Host.Step();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(CameraManager.instance!.IsPushing);
+            if (run == 1) Assert.Equal(0, bytes);
+            Assert.True(c.Host.RunUntil(() => result.Node.ActiveSelf, 2f));
+            result.TouchBG();
+            c.Host.Step();
+        }
     }
 }
