@@ -11,7 +11,7 @@ namespace Orvandel.Bench;
 /// </summary>
 public sealed class BenchScene : IDisposable
 {
-    public const int Heroes = 300;
+    public const int DefaultHeroes = 300;
     const float WrapAt = 600f;
     const float WrapBy = 500f;
     const int FightHp = 1000;
@@ -22,9 +22,13 @@ public sealed class BenchScene : IDisposable
 
     readonly Course course;
 
-    public BenchScene(bool fight)
+    /// <param name="heroes">Squad size.</param>
+    /// <param name="endless">Keeps the group's hit points up so the fight never ends; without it the
+    /// scene stops as soon as the squad starts off, for a caller that times the whole encounter.</param>
+    public BenchScene(bool fight, int heroes = DefaultHeroes, bool endless = true)
     {
-        course = Course.InPlace(MapFile(fight ? "BenchFight.tmj" : "BenchRun.tmj"), Heroes, Speed, AssetsRoot(), user => user.SetVibration(false));
+        this.endless = endless;
+        course = Course.InPlace(MapFile(fight ? "BenchFight.tmj" : "BenchRun.tmj"), heroes, Speed, AssetsRoot(), user => user.SetVibration(false));
         Host = course.Host;
         Stage = course.Stage;
         Squad = course.Squad;
@@ -39,12 +43,17 @@ public sealed class BenchScene : IDisposable
             Group.projectileAttackDelay = float.MaxValue;
         }
         course.Start();
+        Physics = engine.System<PhysicsWorld>();
+        if (!endless)
+        {
+            fightInput = Array.Empty<Vector3>();
+            return;
+        }
         if (fight && !Host.RunUntil(() => Squad.GetBattleState() == HeroGroup.BattleState.Fight, 10f))
             throw new InvalidOperationException($"the squad never reached the fight (state {Squad.GetBattleState()})");
         // Into the steady part: running along, or pressed together and striking.
         Host.RunSeconds(fight ? 3f : 1f);
-        if (Squad.HeroCount != Heroes) throw new InvalidOperationException($"the squad has {Squad.HeroCount} heroes, not {Heroes}");
-        Physics = engine.System<PhysicsWorld>();
+        if (Squad.HeroCount != heroes) throw new InvalidOperationException($"the squad has {Squad.HeroCount} heroes, not {heroes}");
 
         // Where a frame of the fight leaves the heroes for the next physics step: the physics-only
         // baseline solves exactly that crowd, step after step.
@@ -54,6 +63,7 @@ public sealed class BenchScene : IDisposable
     }
 
     readonly Vector3[] fightInput;
+    readonly bool endless;
 
     public HeadlessHost Host { get; }
     public BattleStage Stage { get; }
@@ -62,13 +72,20 @@ public sealed class BenchScene : IDisposable
     public EnemyGroup? Group { get; }
     public PhysicsWorld Physics { get; }
 
+    /// <summary>Strikes that landed on the group in the last <see cref="Frame"/> of an endless fight.</summary>
+    public int StrikesLastFrame { get; private set; }
+
     /// <summary>One whole frame of the game.</summary>
     public void Frame()
     {
         Host.Engine.Step(Host.FrameTime);
         Wrap();
         // The fight goes on for as long as the bench runs, with hit points a label shows from its cached texts.
-        if (Group != null) Group.nowHp = FightHp;
+        if (Group != null && endless)
+        {
+            StrikesLastFrame = FightHp - Group.nowHp;
+            Group.nowHp = FightHp;
+        }
     }
 
     /// <summary>

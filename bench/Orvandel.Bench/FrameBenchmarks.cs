@@ -2,28 +2,44 @@ using BenchmarkDotNet.Attributes;
 
 namespace Orvandel.Bench;
 
-/// <summary>A whole game frame with 300 heroes against the physics world's step alone with the same bodies.</summary>
+/// <summary>
+/// A whole game frame beside its floor, Aether alone solving the same crowd (the baseline, so the
+/// Ratio column is the game's cost in floors), and the game's physics step alone with the same input.
+/// Fights at several squad sizes show whether the cost per hero stays flat.
+/// </summary>
 [MemoryDiagnoser]
 public class FrameBenchmarks
 {
     BenchScene scene = null!;
+    AetherFloor floor = null!;
 
-    [Params("Running", "Fighting")]
-    public string Squad { get; set; } = "Running";
+    [Params("Running300", "Fighting50", "Fighting100", "Fighting200", "Fighting300")]
+    public string Case { get; set; } = "Running300";
+
+    bool Fight => Case.StartsWith("Fighting", StringComparison.Ordinal);
+    int Heroes => int.Parse(Case.AsSpan(Fight ? "Fighting".Length : "Running".Length));
 
     [GlobalSetup]
-    public void Setup() => scene = new BenchScene(Squad == "Fighting");
+    public void Setup()
+    {
+        scene = new BenchScene(Fight, Heroes);
+        floor = new AetherFloor(scene);
+    }
 
     [GlobalCleanup]
     public void Cleanup()
     {
-        AllocationReport.Print(scene, Squad, 600);
+        AllocationReport.Print(scene, Case, 600);
+        CrowdReport.Print(scene, Case, 300);
         scene.Dispose();
     }
 
     [Benchmark]
     public void GameFrame() => scene.Frame();
 
-    [Benchmark(Baseline = true)]
+    [Benchmark]
     public void PhysicsOnly() => scene.PhysicsOnly();
+
+    [Benchmark(Baseline = true)]
+    public void Floor() => floor.Step();
 }

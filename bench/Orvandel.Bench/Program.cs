@@ -7,7 +7,7 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "fuzz") return FuzzCommand.Run(args[1..]);
-        // "--alloc": only the per-frame allocation split, without the timing runs.
+        // "--alloc": only the per-frame allocation split; "--crowd": only the crowd's look and pace.
         if (args.Length > 0 && args[0] == "--alloc")
         {
             foreach (bool fight in new[] { false, true })
@@ -15,6 +15,16 @@ public static class Program
                 using var scene = new BenchScene(fight);
                 AllocationReport.Print(scene, fight ? "Fighting" : "Running", 1200);
             }
+            return 0;
+        }
+        if (args.Length > 0 && args[0] == "--crowd")
+        {
+            using (var scene = new BenchScene(fight: true))
+            {
+                CrowdReport.Print(scene, "Fighting300", 600);
+                CrowdReport.PrintFloor(new AetherFloor(scene), 600);
+            }
+            CrowdReport.PrintTimeToBeat(BenchScene.DefaultHeroes);
             return 0;
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
