@@ -13,8 +13,17 @@ public class FrameBenchmarks
     BenchScene scene = null!;
     AetherFloor floor = null!;
 
-    [Params("Running300", "Fighting50", "Fighting100", "Fighting200", "Fighting300")]
+    [ParamsSource(nameof(Cases))]
     public string Case { get; set; } = "Running300";
+
+    /// <summary>Every case, or those named in ORVANDEL_BENCH_CASES (comma-separated) for a quicker look.</summary>
+    public static IEnumerable<string> Cases()
+    {
+        var chosen = Environment.GetEnvironmentVariable("ORVANDEL_BENCH_CASES");
+        return string.IsNullOrWhiteSpace(chosen)
+            ? new[] { "Running300", "Fighting50", "Fighting100", "Fighting200", "Fighting300" }
+            : chosen.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
+    }
 
     bool Fight => Case.StartsWith("Fighting", StringComparison.Ordinal);
     int Heroes => int.Parse(Case.AsSpan(Fight ? "Fighting".Length : "Running".Length));

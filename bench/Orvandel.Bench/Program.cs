@@ -27,6 +27,14 @@ public static class Program
             CrowdReport.PrintTimeToBeat(BenchScene.DefaultHeroes);
             return 0;
         }
+        // "--loop run|fight <frames>": frames in a plain loop, for a profiler to sample.
+        if (args.Length > 2 && args[0] == "--loop")
+        {
+            using var scene = new BenchScene(args[1] == "fight");
+            int frames = int.Parse(args[2]);
+            for (int i = 0; i < frames; i++) scene.Frame();
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using ATransform = nkast.Aether.Physics2D.Common.Transform;
 
 namespace Orvandel.Platform;
 
@@ -13,6 +14,8 @@ namespace Orvandel.Platform;
 public abstract class Collider : Component
 {
     const float ScaleTolerance = 1e-5f;
+    // Aether itself moves a body at most this far in one step.
+    const float MaxPredictedStep = 2f;
 
     bool enabled = true;
     internal bool isTrigger;
@@ -32,6 +35,8 @@ public abstract class Collider : Component
     internal bool placementDirty = true;
     internal AVector2 placedPosition;
     internal int queryStamp;
+    // A solid dynamic circle: kept apart from others of its layer by the crowd pass, not by Aether.
+    internal bool crowdMember;
 
     bool shapeDirty = true;
     float builtScaleX = float.NaN, builtScaleY = float.NaN;
@@ -45,7 +50,13 @@ public abstract class Collider : Component
     public bool IsTrigger
     {
         get => isTrigger;
-        set => isTrigger = value;
+        set
+        {
+            if (isTrigger == value) return;
+            isTrigger = value;
+            // Whether the collider is in a crowd depends on it; the filter is applied again at the next step.
+            appliedLayer = int.MinValue;
+        }
     }
 
     /// <summary>Offset of the shape from the node's position, in the node's local units.</summary>
@@ -119,6 +130,7 @@ public abstract class Collider : Component
         var kind = IsDynamic ? BodyType.Dynamic : BodyType.Kinematic;
         if (body.BodyType != kind) body.BodyType = kind;
         placementDirty = true;
+        appliedLayer = int.MinValue;
     }
 
     Rigidbody? FindRigidbody()
@@ -161,11 +173,15 @@ public abstract class Collider : Component
         bool valid = layer >= 0 && layer < 32;
         var category = (Category)(valid ? unchecked((int)(1u << layer)) : 0);
         var collidesWith = (Category)(valid ? unchecked((int)masks[layer]) : 0);
+        crowdMember = valid && CrowdSolver.IsMember(this);
+        // A negative group never collides with itself in Aether, whatever the masks say.
+        short group = (short)(crowdMember ? -(layer + 1) : 0);
         for (int i = 0; i < fixtures.Count; i++)
         {
             var f = fixtures[i];
             if (f.CollisionCategories != category) f.CollisionCategories = category;
             if (f.CollidesWith != collidesWith) f.CollidesWith = collidesWith;
+            if (f.CollisionGroup != group) f.CollisionGroup = group;
         }
     }
 
@@ -218,7 +234,8 @@ public abstract class Collider : Component
     // ------------------------------------------------------------------ following the node
 
     /// <summary>Brings the body to the node: layer, scale, position plus offset and angle.</summary>
-    internal void SyncToNode(uint[] masks, bool zeroVelocity)
+    /// <param name="deferPlacement">Only work out where the body goes (<see cref="placedPosition"/>); the crowd pass moves it.</param>
+    internal void SyncToNode(uint[] masks, bool zeroVelocity, bool deferPlacement = false)
     {
         var node = Node;
         var b = body!;
@@ -240,10 +257,41 @@ public abstract class Collider : Component
         }
         worldOffset = new Vector2(offset.X * m.M11 + offset.Y * m.M21, offset.X * m.M12 + offset.Y * m.M22);
         var position = new AVector2(m.M41 + worldOffset.X, m.M42 + worldOffset.Y);
-        b.SetTransformIgnoreContacts(ref position, angle);
+        if (!deferPlacement) MoveBody(ref position, angle);
         placedPosition = position;
         placedVersion = node.TransformVersion;
         placementDirty = false;
+    }
+
+    /// <summary>
+    /// Moves the body as Aether moves one that it solves: the broadphase is told how far it went, so
+    /// a body moving on steadily gets a box stretched ahead of it and is not re-sorted every step.
+    /// A jump further than <see cref="MaxPredictedStep"/> is a teleport and predicts nothing.
+    /// </summary>
+    internal void MoveBody(ref AVector2 position, float angle)
+    {
+        var b = body!;
+        var from = b.Position;
+        var step = new AVector2(position.X - from.X, position.Y - from.Y);
+        if (step.X * step.X + step.Y * step.Y <= MaxPredictedStep * MaxPredictedStep && (step.X != 0f || step.Y != 0f))
+        {
+            var broadPhase = b.World.ContactManager.BroadPhase;
+            b.GetTransform(out var before);
+            var after = new ATransform(position, angle);
+            for (int i = 0; i < fixtures.Count; i++)
+            {
+                var f = fixtures[i];
+                var proxies = f.Proxies;
+                for (int k = 0; k < f.ProxyCount; k++)
+                {
+                    f.Shape.ComputeAABB(out var a, ref before, proxies[k].ChildIndex);
+                    f.Shape.ComputeAABB(out var z, ref after, proxies[k].ChildIndex);
+                    a.Combine(ref z);
+                    broadPhase.MoveProxy(proxies[k].ProxyId, ref a, step);
+                }
+            }
+        }
+        b.SetTransformIgnoreContacts(ref position, angle);
     }
 
     /// <summary>After a step: a dynamic solid body that the solver moved hands its position to the node.</summary>

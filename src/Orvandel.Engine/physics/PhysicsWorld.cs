@@ -21,12 +21,25 @@ public sealed class PhysicsWorld : EngineSystem
     {
         // Bodies move a few units a second; continuous collision costs far more than it saves here.
         nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;
+        SolverWarmUp.Start();
     }
+
+    // Every step starts from zero velocities (the game moves positions), so the contact impulses
+    // Aether's velocity passes work out are all zero: one pass does what eight would.
+    static readonly SolverIterations Iterations = new()
+    {
+        VelocityIterations = 1,
+        PositionIterations = nkast.Aether.Physics2D.Settings.PositionIterations,
+        TOIVelocityIterations = nkast.Aether.Physics2D.Settings.TOIVelocityIterations,
+        TOIPositionIterations = nkast.Aether.Physics2D.Settings.TOIPositionIterations,
+        AutoClearForces = true,
+    };
 
     readonly World world;
     readonly Body contactFinder;
     readonly uint[] layerMasks = new uint[32];
     readonly List<Collider> live = new();
+    readonly CrowdSolver crowd = new();
 
     // Trigger pairs overlapping after the last step and after this one; swapped each step.
     Dictionary<long, PhysicsContact> overlapsBefore = new(InitialEventCapacity);
@@ -181,25 +194,56 @@ public sealed class PhysicsWorld : EngineSystem
         float dt = time.DeltaTime;
         if (dt <= 0f) return;
 
-        SyncAll(zeroVelocity: true);
+        SyncAll(zeroVelocity: true, deferCrowd: true);
+        crowd.Solve(live, layerMasks);
 
         // Everything from here to the end of the step is Aether's own work (pairing moved proxies, solving).
         long before = GC.GetAllocatedBytesForCurrentThread();
         var origin = AVector2.Zero;
         contactFinder.SetTransform(ref origin, 0f);
-        world.Step(dt);
+        RestIdleBodies();
+        var iterations = Iterations;
+        world.Step(dt, ref iterations);
         AetherAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         stepStamp++;
 
         for (int i = 0; i < live.Count; i++) live[i].WriteBack(stepStamp);
 
         Collect();
+        crowd.Clear();
         Deliver();
     }
 
-    void SyncAll(bool zeroVelocity)
+    void SyncAll(bool zeroVelocity, bool deferCrowd = false)
     {
-        for (int i = 0; i < live.Count; i++) live[i].SyncToNode(layerMasks, zeroVelocity);
+        for (int i = 0; i < live.Count; i++)
+        {
+            var c = live[i];
+            // A crowd member's body is placed once, by the crowd pass, after it has been kept apart.
+            bool defer = deferCrowd && c.crowdMember && CrowdSolver.IsActive(c.Node.Layer, layerMasks);
+            c.SyncToNode(layerMasks, zeroVelocity, defer);
+        }
+    }
+
+    /// <summary>
+    /// A dynamic body the game has just placed has no velocity, so solving it alone would move nothing:
+    /// it sleeps through the step unless it may touch another dynamic body, which Aether only notices
+    /// between bodies of which one is awake. Kinematic bodies stay awake, so their contacts with a
+    /// sleeping body are still updated (trigger reports) and still pull it into the solve (pushes).
+    /// </summary>
+    void RestIdleBodies()
+    {
+        for (int i = 0; i < live.Count; i++)
+        {
+            var body = live[i].body!;
+            if (body.BodyType != BodyType.Dynamic) continue;
+            bool needed = false;
+            for (var edge = body.ContactList; edge != null; edge = edge.Next)
+            {
+                if (edge.Other.BodyType == BodyType.Dynamic) { needed = true; break; }
+            }
+            if (body.Awake != needed) body.Awake = needed;
+        }
     }
 
     void Collect()
@@ -228,6 +272,15 @@ public sealed class PhysicsWorld : EngineSystem
             {
                 Push(ref stays, ref stayCount, new PhysicsContact(a, b));
             }
+        }
+
+        // Crowd pairs touched when the step began, as Aether's own touching contacts do.
+        for (int i = 0; i < crowd.PairCount; i++)
+        {
+            var a = crowd.PairFirst(i);
+            var b = crowd.PairSecond(i);
+            // Aether never sees these pairs, and the crowd finds each once.
+            if (a.serial != 0 && b.serial != 0) Push(ref stays, ref stayCount, new PhysicsContact(a, b));
         }
 
         foreach (var entry in overlapsBefore)
