@@ -33,7 +33,7 @@ public static class Program
             using var scene = new BenchScene(args[1] == "fight");
             int frames = int.Parse(args[2]);
             for (int i = 0; i < frames; i++) scene.Frame();
-            return;
+            return 0;
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
