@@ -14,9 +14,8 @@ public static class PlaytestSession
     public static PlaytestResult Play(int mapIndex, int startHeroLv, int rewardUpLv, bool steering = true,
         string? assetsRoot = null, float maxSeconds = DefaultMaxSeconds)
     {
-        var host = new HeadlessHost(assetsRoot);
-        var platform = new ScriptedPlatform(host.Engine);
-        var core = GameScene.Create(host.Engine, platform.Services);
+        var game = new GameHarness(assetsRoot: assetsRoot);
+        var host = game.Host;
         try
         {
             var user = UserManager.instance!;
@@ -24,7 +23,7 @@ public static class PlaytestSession
             user.SetNowMap(mapIndex);
             user.AddStartHeroLv(startHeroLv - user.GetStartHeroLv());
             user.AddRewardUpLv(rewardUpLv - user.GetRewardUpLv());
-            core.BeginPlay();
+            game.Core.BeginPlay();
             host.Step(2);
 
             var stage = BattleStage.instance!;
@@ -54,8 +53,7 @@ public static class PlaytestSession
         finally
         {
             Time.TimeScale = 1f;
-            core.Node.Destroy();
-            try { Directory.Delete(platform.DataFolder, true); } catch (IOException) { }
+            game.Dispose();
         }
     }
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Orvandel.Tests.Core;
 
 namespace Orvandel.Tests.Core;
 

@@ -1,5 +1,4 @@
 using Orvandel.Platform;
-using Orvandel.Tests.Core;
 
 namespace Orvandel.Tests.Core;
 

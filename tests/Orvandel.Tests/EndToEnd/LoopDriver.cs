@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Text;
 using Orvandel.Platform;
-using Orvandel.Tests.Core;
 
 namespace Orvandel.Tests.EndToEnd;
 

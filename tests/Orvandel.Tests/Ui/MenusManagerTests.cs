@@ -1,5 +1,3 @@
-using Orvandel.Tests.Core;
-
 namespace Orvandel.Tests.Ui;
 
 public class MenusManagerTests

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Orvandel.Platform;
-using Orvandel.Tests.Core;
 
 namespace Orvandel.Tests.Ui;
 
