@@ -13,6 +13,8 @@ public sealed partial class HeroGroup
     // Most of the way to the fall, so the view keeps a little of the lane around it.
     const float DefeatCameraShare = 0.8f;
     const float DefeatPushSeconds = 0.7f;
+    /// <summary>The count turns this colour as it hits 0, until the next run is prepared.</summary>
+    public static readonly Color DefeatCountColor = new(1f, 0.33f, 0.3f, 1f);
 
     DefeatCause lossCause;
     string? lossWhat;
@@ -54,6 +56,7 @@ public sealed partial class HeroGroup
         defeatLeft = DefeatSeconds;
         Time.TimeScale = DefeatTimeScale;
         CameraManager.instance?.PushCamera(lossWhere, DefeatCameraShare, DefeatCameraSize, DefeatPushSeconds);
+        if (textHeroCount != null) textHeroCount.Color = DefeatCountColor;
         PopCount();
     }
 
@@ -67,9 +70,10 @@ public sealed partial class HeroGroup
         ShowDefeat();
     }
 
-    /// <summary>A reset during the moment (nothing in play does that) leaves no slow time or pushed view behind.</summary>
+    /// <summary>Every reset gives the count its colour back; one during the moment (nothing in play does that) also leaves no slow time or pushed view behind.</summary>
     void CancelDefeat()
     {
+        if (textHeroCount != null) textHeroCount.Color = Color.White;
         if (defeatLeft <= 0f) return;
         defeatLeft = 0f;
         CameraManager.instance?.EndPush();

@@ -81,7 +81,8 @@ public static class ResultLayout
         var mask = UiLayout.Rect(barRt.Node, "Mask", new Vector2(0f, 0.5f), new Vector2(12, 0), new Vector2(0, DefeatBarHeight), new Vector2(0f, 0.5f));
         mask.Node.AddComponent<UiRectMask>();
         var fill = UiLayout.Rect(mask.Node, "Fill", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(DefeatBarWidth, DefeatBarHeight), new Vector2(0f, 0.5f));
-        UiLayout.Image(fill, ArtPaths.GaugeFill, new Color(1f, 0.42f, 0.35f, 1f)).Sliced = true;
+        // Plain red: the road the squad covered before it fell.
+        UiLayout.Image(fill, ArtPaths.White, new Color(0.93f, 0.3f, 0.28f, 1f));
         ui.rectDefeatFill = mask;
         // The goal at the bar's end, the fall as a mark on it.
         UiLayout.Image(UiLayout.Rect(barRt.Node, "Goal", new Vector2(1f, 0.5f), new Vector2(10, 0), new Vector2(84, 84)), ArtPaths.IconStar, Color.White);

@@ -127,6 +127,7 @@ public class WholeRunTests
         Assert.True(x > 0f);
         w.Step(2);
         Assert.True(w.Squad.textHeroCount.Node.LocalScale.X > 1.2f);
+        Assert.Equal(HeroGroup.DefeatCountColor, w.Squad.textHeroCount.Color);
         w.Step(28);
         Assert.Empty(requests);
         Assert.True(CameraManager.instance!.NowSize < CameraManager.NormalSize);

@@ -41,9 +41,11 @@ public class DefeatTests
 
         // The face's own content is still there, and a tap replays the map without the report.
         Assert.Equal("Tap to try again", result.textNextStage.Text);
+        Assert.Equal(HeroGroup.DefeatCountColor, c.Squad.textHeroCount.Color);
         result.TouchBG();
         Assert.False(result.objDefeat.ActiveSelf);
         Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(Color.White, c.Squad.textHeroCount.Color);
     }
 
     [Theory]
