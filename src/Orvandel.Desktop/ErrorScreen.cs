@@ -27,20 +27,29 @@ public sealed class ErrorScreen
         this.white = white;
     }
 
-    public void Draw(SpriteBatch batch, in Letterbox box)
+    // A phone's width over its height, and the widest text column in those widths.
+    const float PortraitShare = 0.75f;
+    const float MaxColumnUnits = 1.6f;
+
+    public void Draw(SpriteBatch batch, in WindowCanvas box)
     {
         batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp);
         batch.Draw(white, new Rectangle(0, 0, box.Width, box.Height), Background);
         if (fonts.HasFonts)
         {
-            float size = Math.Max(12f, box.Width / 24f);
+            // Sized by the shorter way of the window, as on a phone held upright; a wide window gets a
+            // centred column rather than lines too long to read.
+            float unit = MathF.Min(box.Width, box.Height * PortraitShare);
+            float size = Math.Max(12f, unit / 24f);
             var font = fonts.Get(size);
-            float margin = box.Width * 0.06f;
-            if (laidOutWidth != box.Width) Layout(font, box.Width - 2 * margin, size);
+            float margin = unit * 0.06f;
+            float column = MathF.Min(box.Width - 2 * margin, unit * MaxColumnUnits);
+            float x = (box.Width - column) * 0.5f;
+            if (laidOutWidth != (int)(column + 0.5f) || laidOutSize != size) Layout(font, column, size);
             float y = margin;
             for (int i = 0; i < lines.Count; i++)
             {
-                if (lines[i].Length > 0) font.DrawText(batch, lines[i], new Vector2(margin, y), lineColours[i]);
+                if (lines[i].Length > 0) font.DrawText(batch, lines[i], new Vector2(x, y), lineColours[i]);
                 y += font.LineHeight * 1.15f;
             }
         }

@@ -8,8 +8,8 @@ namespace Orvandel.Desktop;
 /// </summary>
 public sealed class LaunchOptions
 {
-    public const int DefaultWidth = 540;
-    public const int DefaultHeight = 960;
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
     public const int DefaultScreenshotFrames = 120;
     /// <summary>A pose is its own moment: the picture follows it after only a few frames.</summary>
     public const int DefaultPoseFrames = 5;
@@ -18,6 +18,8 @@ public sealed class LaunchOptions
     public int Frames { get; private set; } = DefaultScreenshotFrames;
     public int WindowWidth { get; private set; } = DefaultWidth;
     public int WindowHeight { get; private set; } = DefaultHeight;
+    /// <summary>The size came from --size: it is used as given, neither fitted to the monitor nor remembered.</summary>
+    public bool SizeGiven { get; private set; }
     /// <summary>A resource folder in place of the assets beside the executable.</summary>
     public string? AssetsPath { get; private set; }
 
@@ -115,6 +117,7 @@ public sealed class LaunchOptions
                     if (!TryParseSize(value, out int w, out int h)) { o.Error = "--size needs <width>x<height>, each from 1 to 16384"; break; }
                     o.WindowWidth = w;
                     o.WindowHeight = h;
+                    o.SizeGiven = true;
                     i++;
                     break;
                 default:

@@ -9,7 +9,7 @@ using XnaColor = Microsoft.Xna.Framework.Color;
 namespace Orvandel.Desktop;
 
 /// <summary>
-/// The desktop window: a portrait 9:16 canvas letterboxed in a resizable window, driving the game
+/// The desktop window: the game's canvas fills a resizable window of any shape, driving the game
 /// library's engine once a frame with the real frame time and drawing what it describes.
 /// </summary>
 public sealed class OrvandelGame : Game
@@ -38,7 +38,7 @@ public sealed class OrvandelGame : Game
     WorldRenderer world = null!;
     UiRenderer ui = null!;
     PrimitiveDrawer primitives = null!;
-    Letterbox box;
+    WindowCanvas box;
     readonly AllocationMeter allocations;
     long lastTicks;
     int framesDrawn;
@@ -57,10 +57,16 @@ public sealed class OrvandelGame : Game
         this.options = options;
         // A screenshot run measures its second half; a played session everything after its first second.
         allocations = new AllocationMeter(options.TakesScreenshot ? options.Frames / 2 : 60);
+        int width = options.WindowWidth, height = options.WindowHeight;
+        if (!options.SizeGiven)
+        {
+            var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            (width, height) = DisplayFit.Fit(width, height, display.Width, display.Height);
+        }
         graphics = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = options.WindowWidth,
-            PreferredBackBufferHeight = options.WindowHeight,
+            PreferredBackBufferWidth = width,
+            PreferredBackBufferHeight = height,
             // A screenshot run goes as fast as it can; play waits for the display.
             SynchronizeWithVerticalRetrace = !options.TakesScreenshot,
             GraphicsProfile = GraphicsProfile.HiDef,
@@ -88,7 +94,7 @@ public sealed class OrvandelGame : Game
         world = new WorldRenderer(textures, fonts);
         primitives = new PrimitiveDrawer(GraphicsDevice);
         ui = new UiRenderer(textures, fonts, primitives);
-        box = CurrentLetterbox();
+        box = CurrentCanvas();
         audio = MonoGameAudioBackend.TryCreate();
         if (audio == null) Console.WriteLine("No sound device: running silent.");
         try
@@ -129,7 +135,7 @@ public sealed class OrvandelGame : Game
     {
         if (finished) return;
         HandleFullScreenKey();
-        box = CurrentLetterbox();
+        box = CurrentCanvas();
 
         float dt = FrameTime();
         if (engine == null || (inBackground && !options.TakesScreenshot))
@@ -280,13 +286,13 @@ public sealed class OrvandelGame : Game
         resizing = false;
     }
 
-    Letterbox CurrentLetterbox()
+    WindowCanvas CurrentCanvas()
     {
         var pp = GraphicsDevice.PresentationParameters;
         // Touch positions come scaled to the display size the touch panel was told.
         if (TouchPanel.DisplayWidth != pp.BackBufferWidth) TouchPanel.DisplayWidth = pp.BackBufferWidth;
         if (TouchPanel.DisplayHeight != pp.BackBufferHeight) TouchPanel.DisplayHeight = pp.BackBufferHeight;
-        return new Letterbox(pp.BackBufferWidth, pp.BackBufferHeight);
+        return new WindowCanvas(pp.BackBufferWidth, pp.BackBufferHeight);
     }
 
     protected override void OnDeactivated(object sender, EventArgs args)
@@ -311,9 +317,7 @@ public sealed class OrvandelGame : Game
     protected override void Draw(Microsoft.Xna.Framework.GameTime gameTime)
     {
         if (finished) return;
-        var full = GraphicsDevice.Viewport;
         GraphicsDevice.Clear(XnaColor.Black);
-        GraphicsDevice.Viewport = new Viewport(box.X, box.Y, box.Width, box.Height);
         if (errorScreen != null) errorScreen.Draw(batch, box);
         else if (engine != null)
         {
@@ -324,7 +328,6 @@ public sealed class OrvandelGame : Game
             ui.Draw(engine, batch, box);
             allocations.AddDraw(GC.GetAllocatedBytesForCurrentThread() - before);
         }
-        GraphicsDevice.Viewport = full;
         base.Draw(gameTime);
         // With a pose, the frames count from the moment it is reached.
         if (pose == null || pose.Reached) framesDrawn++;

@@ -5,8 +5,8 @@ namespace Orvandel.Desktop;
 
 /// <summary>
 /// Turns the window's mouse and touch states into the engine's pointer events in canvas pixels.
-/// A press on the letterbox bars is ignored, together with the moves and release that follow it;
-/// a press on the canvas keeps its pointer until release, even if it is dragged onto the bars.
+/// A press outside the window is ignored, together with the moves and release that follow it;
+/// a press on the canvas keeps its pointer until release, even if it is dragged out of the window.
 /// </summary>
 public sealed class PointerRouter
 {
@@ -16,7 +16,7 @@ public sealed class PointerRouter
     readonly PointerInput input;
     // Slot 0 is the mouse, slots 1..MaxTouches the touches, by the platform's touch id.
     readonly bool[] held = new bool[MaxTouches + 1];
-    // Pressed on a bar: ignored until it is released.
+    // Pressed outside the window: ignored until it is released.
     readonly bool[] ignored = new bool[MaxTouches + 1];
     readonly Vector2[] last = new Vector2[MaxTouches + 1];
     readonly int[] touchIds = new int[MaxTouches + 1];
@@ -37,11 +37,11 @@ public sealed class PointerRouter
     }
 
     /// <summary>The mouse's button state this frame at a window position.</summary>
-    public void Mouse(bool pressed, float windowX, float windowY, in Letterbox box) =>
+    public void Mouse(bool pressed, float windowX, float windowY, in WindowCanvas box) =>
         Feed(MousePointer, pressed, windowX, windowY, box);
 
     /// <summary>A touch by its platform id: pressed while the finger is down.</summary>
-    public void Touch(int touchId, bool pressed, float windowX, float windowY, in Letterbox box)
+    public void Touch(int touchId, bool pressed, float windowX, float windowY, in WindowCanvas box)
     {
         int slot = SlotOf(touchId, pressed);
         if (slot < 0) return;
@@ -73,7 +73,7 @@ public sealed class PointerRouter
         return -1; // more fingers than we track
     }
 
-    void Feed(int slot, bool pressed, float wx, float wy, in Letterbox box)
+    void Feed(int slot, bool pressed, float wx, float wy, in WindowCanvas box)
     {
         if (!pressed) ignored[slot] = false;
         if (ignored[slot]) return;

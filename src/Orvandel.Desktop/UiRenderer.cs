@@ -30,7 +30,7 @@ public sealed class UiRenderer
     readonly Vector2[] slicePixels = new Vector2[4 * 9];
     readonly Vector2[] sliceUvs = new Vector2[4 * 9];
     SpriteBatch batch = null!;
-    Letterbox box;
+    WindowCanvas box;
     bool clipping;
     UiRect clip;
     int next;
@@ -45,14 +45,14 @@ public sealed class UiRenderer
     /// <summary>Widgets drawn in the last frame.</summary>
     public int LastDrawn { get; private set; }
 
-    public void Draw(Engine engine, SpriteBatch spriteBatch, in Letterbox letterbox)
+    public void Draw(Engine engine, SpriteBatch spriteBatch, in WindowCanvas canvas)
     {
         LastDrawn = 0;
         var ui = engine.FindSystem<UiSystem>();
         if (ui == null) return;
         ui.CollectDrawList(items);
         batch = spriteBatch;
-        box = letterbox;
+        box = canvas;
         clipping = false;
         next = 0;
         Begin();
@@ -176,13 +176,13 @@ public sealed class UiRenderer
     }
 
     /// <summary>A clip rectangle (canvas pixels, y up) as a scissor rectangle in back-buffer pixels (y down).</summary>
-    public static XnaRect ScissorFor(in UiRect clip, in Letterbox box)
+    public static XnaRect ScissorFor(in UiRect clip, in WindowCanvas box)
     {
         int x0 = (int)MathF.Floor(Math.Clamp(clip.XMin, 0, box.Width));
         int x1 = (int)MathF.Ceiling(Math.Clamp(clip.XMax, 0, box.Width));
         int top = (int)MathF.Floor(Math.Clamp(box.Height - clip.YMax, 0, box.Height));
         int bottom = (int)MathF.Ceiling(Math.Clamp(box.Height - clip.YMin, 0, box.Height));
-        return new XnaRect(box.X + x0, box.Y + top, Math.Max(0, x1 - x0), Math.Max(0, bottom - top));
+        return new XnaRect(x0, top, Math.Max(0, x1 - x0), Math.Max(0, bottom - top));
     }
 
     Vector2 ToCanvas(in Matrix3x2 m, float x, float y)

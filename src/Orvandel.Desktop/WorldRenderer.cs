@@ -28,7 +28,7 @@ public sealed class WorldRenderer
     /// <summary>Drawables drawn in the last frame (for tests and the frame-time overlay).</summary>
     public int LastDrawn { get; private set; }
 
-    public void Draw(Engine engine, SpriteBatch batch, in Letterbox box)
+    public void Draw(Engine engine, SpriteBatch batch, in WindowCanvas box)
     {
         LastDrawn = 0;
         var camera = engine.FindSystem<VisibilitySystem>()?.MainCamera;

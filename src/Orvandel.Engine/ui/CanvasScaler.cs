@@ -12,10 +12,12 @@ public sealed class CanvasScaler : Component
 {
     Vector2 referenceResolution = new(1080f, 1920f);
     float match;
+    ScreenMatchMode mode;
     int sortOrder;
 
     int seenWidth = -1, seenHeight = -1;
     float seenMatch = -1f;
+    ScreenMatchMode seenMode;
     Vector2 seenReference;
     float scaleFactor = 1f;
     Vector2 canvasSize;
@@ -36,6 +38,13 @@ public sealed class CanvasScaler : Component
     {
         get => match;
         set => match = Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>Blend by <see cref="MatchWidthOrHeight"/>, or expand to keep the whole reference on screen.</summary>
+    public ScreenMatchMode MatchMode
+    {
+        get => mode;
+        set => mode = value;
     }
 
     /// <summary>Canvases draw in ascending order; the highest is hit first.</summary>
@@ -64,17 +73,24 @@ public sealed class CanvasScaler : Component
         return MathF.Pow(2f, logWidth + (logHeight - logWidth) * Math.Clamp(match, 0f, 1f));
     }
 
+    /// <summary>The scale factor for a screen size and reference resolution in a match mode.</summary>
+    public static float ComputeScaleFactor(Vector2 screen, Vector2 reference, float match, ScreenMatchMode mode) =>
+        mode == ScreenMatchMode.Expand
+            ? MathF.Min(screen.X / reference.X, screen.Y / reference.Y)
+            : ComputeScaleFactor(screen, reference, match);
+
     /// <summary>Reads the screen and the settings again; cheap when nothing changed.</summary>
     internal void Refresh()
     {
         var screen = Engine.Screen;
         int w = Math.Max(1, screen.Width), h = Math.Max(1, screen.Height);
-        if (w == seenWidth && h == seenHeight && match == seenMatch && referenceResolution == seenReference) return;
+        if (w == seenWidth && h == seenHeight && match == seenMatch && mode == seenMode && referenceResolution == seenReference) return;
         seenWidth = w;
         seenHeight = h;
         seenMatch = match;
+        seenMode = mode;
         seenReference = referenceResolution;
-        scaleFactor = ComputeScaleFactor(new Vector2(w, h), referenceResolution, match);
+        scaleFactor = ComputeScaleFactor(new Vector2(w, h), referenceResolution, match, mode);
         canvasSize = new Vector2(w / scaleFactor, h / scaleFactor);
         Version++;
     }

@@ -27,6 +27,8 @@ public sealed class CameraManager
     float pushSize;
     float pushTime;
     float pushSeconds;
+    // The screen's shape widens the view: sizes here stay those of a portrait screen, times this.
+    float fitScale = 1f;
 
     public CameraManager(Camera camera)
     {
@@ -36,6 +38,23 @@ public sealed class CameraManager
     }
 
     public float NowSize => nowSize;
+
+    /// <summary>The view's width over a portrait screen's, for the current screen shape.</summary>
+    public float FitScale => fitScale;
+
+    /// <summary>
+    /// Fits the view to the screen's shape: the camera's size follows, and its rig (the camera's
+    /// parent under the player object) moves so the squad and the lane stay in sight.
+    /// </summary>
+    public void Fit(in ViewFit fit)
+    {
+        if (camera == null) return;
+        fitScale = fit.HalfWidth / NormalSize;
+        camera.Size = nowSize * fitScale;
+        // The defeat moment's push moves the rig itself and puts it back where it found it.
+        var rig = camera.Node.Parent;
+        if (rig != null && !pushing) rig.LocalPosition = new Vector3(fit.Centre.X, fit.Centre.Y, rig.LocalPosition.Z);
+    }
 
     public void ShakeCamera(ShakeType type, float time)
     {
@@ -72,7 +91,7 @@ public sealed class CameraManager
     {
         closeUpSize = closeUpSpeed = closeDownSpeed = 0;
         nowSize = NormalSize;
-        if (camera != null) camera.Size = NormalSize;
+        if (camera != null) camera.Size = NormalSize * fitScale;
     }
 
     /// <summary>
@@ -165,7 +184,7 @@ public sealed class CameraManager
         {
             return;
         }
-        camera.Size = size;
+        camera.Size = size * fitScale;
         nowSize = size;
     }
 

@@ -99,7 +99,12 @@ public sealed class GameCore : Behaviour
         }
 
         stage?.Update();
-        cameraManager?.Update();
+        if (cameraManager != null)
+        {
+            var screen = Engine.Screen;
+            cameraManager.Fit(ViewFit.For(screen.Width, screen.Height, BattleUI.HudBandHeight * canvas.ScaleFactor));
+            cameraManager.Update();
+        }
         audioManager?.Update();
         adsManager?.GetReward();
 

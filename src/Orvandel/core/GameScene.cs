@@ -15,8 +15,9 @@ public static class GameScene
     public const int ProjectileListChild = 2;
     public const int PoolObjectChild = 3;
 
-    /// <summary>Where the view's centre sits relative to the player object: behind it and over the lane's middle.</summary>
-    public static readonly Vector3 CameraRigOffset = new(-1.5f, 0.5f, 0f);
+    /// <summary>The smallest canvas the screens are laid out for, in canvas units.</summary>
+    public static readonly Vector2 CanvasReference = new(1080, 1440);
+
 
     public static GameCore Create(Engine engine, PlatformServices? services = null)
     {
@@ -32,7 +33,8 @@ public static class GameScene
 
         // The squad runs five units behind the player object and the goal stops the player object:
         // the rig holds the view between them, so both the squad and the goal line stay in sight.
-        var rig = new Node("CameraRig", playerObject) { LocalPosition = CameraRigOffset };
+        // The camera manager moves it with the screen's shape.
+        var rig = new Node("CameraRig", playerObject) { LocalPosition = new Vector3(ViewFit.PortraitCentre, 0f) };
         var cameraNode = new Node("Camera", rig) { LocalPosition = new Vector3(0, 0, -100) };
         var camera = cameraNode.AddComponent<Camera>();
         camera.FitWidth = true;
@@ -43,8 +45,10 @@ public static class GameScene
         var canvasNode = new Node("Canvas", root);
         canvasNode.AddComponent<RectTransform>();
         var canvas = canvasNode.AddComponent<CanvasScaler>();
-        canvas.ReferenceResolution = new Vector2(1080, 1920);
-        canvas.MatchWidthOrHeight = 0f;
+        // Laid out on a canvas at least 1080 wide and 1440 high: a phone's portrait screen is matched
+        // by its width as always; a wider window by its height, keeping texts as large as on a phone.
+        canvas.ReferenceResolution = CanvasReference;
+        canvas.MatchMode = ScreenMatchMode.Expand;
 
         var audioNode = new Node("Audio", root);
         var listener = audioNode.AddComponent<AudioListener>();

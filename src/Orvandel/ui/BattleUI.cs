@@ -14,6 +14,8 @@ public sealed class BattleUI : Behaviour
     public const float GaugeWidth = 976f;
     public const float GaugeHeight = 64f;
     public const float RoulletteRadius = 360f;
+    /// <summary>The top of the screen the HUD covers in a run (currency bar, gauge, stage number), in canvas units.</summary>
+    public const float HudBandHeight = 360f;
 
     public RectTransform rectNaviGaugeMask = null!;
     public TouchArea evtTouch = null!;

@@ -143,7 +143,7 @@ public class WholeRunTests
         Assert.False(w.Hud.Node.ActiveSelf);
         Assert.Equal(-100f, w.Squad.PlayerObject!.WorldPosition.X);
         Assert.Equal(CameraManager.NormalSize, CameraManager.instance!.NowSize);
-        Assert.Equal(GameScene.CameraRigOffset, w.Squad.PlayerObject.FindDeep("CameraRig")!.LocalPosition);
+        Assert.Equal(new System.Numerics.Vector3(ViewFit.PortraitCentre, 0f), w.Squad.PlayerObject.FindDeep("CameraRig")!.LocalPosition);
         Assert.False(w.Squad.IsDefeatMoment);
         Assert.False(PhysicsLayers.IsHeroCollision(w.Host.Engine));
 

@@ -5,12 +5,12 @@ namespace Orvandel.Tests.Desktop;
 public class LaunchOptionsTests
 {
     [Fact]
-    public void No_arguments_is_a_plain_540_by_960_window()
+    public void No_arguments_is_a_plain_1280_by_720_window()
     {
         var o = LaunchOptions.Parse([]);
         Assert.Null(o.Error);
         Assert.False(o.TakesScreenshot);
-        Assert.Equal((540, 960), (o.WindowWidth, o.WindowHeight));
+        Assert.Equal((1280, 720, false), (o.WindowWidth, o.WindowHeight, o.SizeGiven));
     }
 
     [Fact]
@@ -25,7 +25,7 @@ public class LaunchOptionsTests
         Assert.Equal("/tmp/a", o.AssetsPath);
         Assert.Equal("out/t.png", o.ScreenshotPath);
         Assert.Equal(30, o.Frames);
-        Assert.Equal((800, 600), (o.WindowWidth, o.WindowHeight));
+        Assert.Equal((800, 600, true), (o.WindowWidth, o.WindowHeight, o.SizeGiven));
     }
 
     [Theory]

@@ -6,7 +6,7 @@ namespace Orvandel.Tests.Desktop;
 
 public class PointerRouterTests
 {
-    static readonly Letterbox Box = new(800, 600); // canvas x 231..569
+    static readonly WindowCanvas Box = new(800, 600);
 
     static string Events(PointerInput input)
     {
@@ -24,29 +24,29 @@ public class PointerRouterTests
         r.Mouse(true, 300, 100, Box); // held still: no event
         r.Mouse(true, 320, 150, Box);
         r.Mouse(false, 320, 150, Box);
-        Assert.Equal("Down0@69,500 Move0@89,450 Up0@89,450", Events(input));
+        Assert.Equal("Down0@300,500 Move0@320,450 Up0@320,450", Events(input));
     }
 
     [Fact]
-    public void A_press_on_a_bar_is_ignored_with_everything_that_follows_it()
+    public void A_press_outside_the_window_is_ignored_with_everything_that_follows_it()
     {
         var input = new PointerInput();
         var r = new PointerRouter(input);
-        r.Mouse(true, 100, 100, Box);
-        r.Mouse(true, 300, 100, Box); // dragged onto the canvas: still the ignored press
+        r.Mouse(true, -20, 100, Box);
+        r.Mouse(true, 300, 100, Box); // dragged into the window: still the ignored press
         r.Mouse(false, 300, 100, Box);
         Assert.Equal("", Events(input));
     }
 
     [Fact]
-    public void A_drag_that_leaves_the_canvas_is_clamped_and_still_released()
+    public void A_drag_that_leaves_the_window_is_clamped_and_still_released()
     {
         var input = new PointerInput();
         var r = new PointerRouter(input);
         r.Mouse(true, 300, 100, Box);
-        r.Mouse(true, 790, 100, Box);
-        r.Mouse(false, 790, 100, Box);
-        Assert.Equal("Down0@69,500 Move0@338,500 Up0@338,500", Events(input));
+        r.Mouse(true, 990, 100, Box);
+        r.Mouse(false, 990, 100, Box);
+        Assert.Equal("Down0@300,500 Move0@800,500 Up0@800,500", Events(input));
     }
 
     [Fact]
@@ -60,9 +60,9 @@ public class PointerRouterTests
         Assert.True(r.AnyHeld);
         r.ReleaseAll();
         Assert.False(r.AnyHeld);
-        Assert.Equal("Down1@69,500 Down2@169,300 Up1@69,500 Up2@169,300", Events(input));
+        Assert.Equal("Down1@300,500 Down2@400,300 Up1@300,500 Up2@400,300", Events(input));
         // A released id's slot is free again.
         r.Touch(5, true, 300, 100, Box);
-        Assert.Equal("Down1@69,500", Events(input));
+        Assert.Equal("Down1@300,500", Events(input));
     }
 }

@@ -233,7 +233,8 @@ public class PoseTests : IDisposable
     {
         var file = Shot(pose.Replace(':', '-'));
         File.Delete(file);
-        run = DesktopWindow.Start("--pose", pose, "--screenshot", file);
+        // The phone shape: the checks below read its pixels.
+        run = DesktopWindow.Start("--pose", pose, "--size", "540x960", "--screenshot", file);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stderr}");
         Assert.True(File.Exists(file), "no screenshot was written");
         // The pose plays on a folder of its own: the player's stays as it was.

@@ -20,7 +20,7 @@ public class RendererWindowTests : IDisposable
         PngWriter.Write(Path.Combine(assets, "Sprite", "Check", "Halves.png"), 64, 32, (x, y) => x < 32 ? ((byte)255, (byte)0, (byte)0, (byte)255) : ((byte)255, (byte)255, (byte)0, (byte)255));
         File.WriteAllText(Path.Combine(assets, "Sprite", "Check", "Halves.sprite.json"), "{\"pixelsPerUnit\": 32}");
         var shot = Path.Combine(assets, "check.png");
-        var run = DesktopWindow.Start("--scene", "renderer-check", "--assets", assets, "--frames", "10", "--screenshot", shot);
+        var run = DesktopWindow.Start("--scene", "renderer-check", "--assets", assets, "--size", "540x960", "--frames", "10", "--screenshot", shot);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stderr}");
         return Picture.Load(shot);
     }

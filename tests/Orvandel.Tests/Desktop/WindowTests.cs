@@ -21,27 +21,41 @@ public class WindowTests : IDisposable
     static bool White(byte r, byte g, byte b) => r >= 235 && g >= 235 && b >= 235;
 
     [WindowFact]
-    public void A_wide_window_shows_the_title_on_a_centred_portrait_canvas_between_black_bars()
+    public void Windows_of_every_shape_are_filled_to_their_edges()
     {
-        var pic = TitleAt("800x600", "wide");
-        Assert.Equal((800, 600), (pic.Width, pic.Height));
-        // 600 high gives a 338-pixel canvas from x 231 to 568.
-        Assert.True(pic.ColumnsBlack(0, 229), "the left bar is not black");
-        Assert.True(pic.ColumnsBlack(570, 799), "the right bar is not black");
-        Assert.False(pic.IsBlack(233, 2) || pic.IsBlack(566, 597), "the title does not reach the canvas corners");
-        Assert.True(pic.Colours(231, 0, 568, 599) > 20, "the canvas is nearly one flat colour");
-        // The title's captions are white.
-        Assert.True(pic.Count(231, 0, 568, 599, White) > 30, "no white caption on the title");
+        foreach (var (size, w, h) in new[] { ("1280x720", 1280, 720), ("540x1200", 540, 1200), ("1680x720", 1680, 720) })
+        {
+            var pic = TitleAt(size, "fill-" + size);
+            Assert.Equal((w, h), (pic.Width, pic.Height));
+            // No bar: no row or column along an edge is black.
+            Assert.False(pic.ColumnsBlack(0, 0) || pic.ColumnsBlack(w - 1, w - 1), $"{size}: a black column at the side");
+            Assert.False(pic.RowsBlack(0, 0) || pic.RowsBlack(h - 1, h - 1), $"{size}: a black row at the top or bottom");
+            Assert.Equal(0, pic.Count(0, 0, w - 1, h - 1, (r, g, b) => r == 0 && g == 0 && b == 0));
+            Assert.True(pic.Count(0, 0, w - 1, h - 1, White) > 30, $"{size}: no white caption on the title");
+        }
     }
 
     [WindowFact]
-    public void A_tall_window_puts_the_bars_above_and_below()
+    public void A_run_in_a_16_by_9_window_shows_the_squad_and_eight_units_of_track_ahead()
     {
-        var pic = TitleAt("540x1200", "tall");
-        Assert.Equal((540, 1200), (pic.Width, pic.Height));
-        Assert.True(pic.RowsBlack(0, 118), "the top bar is not black");
-        Assert.True(pic.RowsBlack(1082, 1199), "the bottom bar is not black");
-        Assert.False(pic.IsBlack(2, 122) || pic.IsBlack(537, 1077), "the title does not reach the canvas corners");
+        var file = Shot("run");
+        File.Delete(file);
+        var run = DesktopWindow.Start("--pose", "zone:4", "--size", "1280x720", "--screenshot", file);
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stderr}");
+        var pic = Picture.Load(file);
+        // The heroes' brown hair; nothing else in the snow zone has it.
+        static bool Hair(byte r, byte g, byte b) => (r, g, b) == (138, 74, 42);
+        int front = -1;
+        for (int x = 0; x < pic.Width; x++)
+        {
+            if (pic.Count(x, 0, x, pic.Height - 1, Hair) > 0) front = x;
+        }
+        Assert.True(pic.Count(0, 0, pic.Width - 1, pic.Height - 1, Hair) > 200, "no squad in sight");
+        float hud = BattleUI.HudBandHeight * MathF.Min(1280 / 1080f, 720 / 1440f);
+        float pixelsPerUnit = 640f / ViewFit.For(1280, 720, hud).HalfWidth;
+        float ahead = (pic.Width - 1 - front) / pixelsPerUnit;
+        Assert.True(ahead >= 8f, $"only {ahead:0.0} units ahead of the squad's front");
+        Assert.Equal(0, pic.Count(0, 0, pic.Width - 1, pic.Height - 1, (r, g, b) => r == 0 && g == 0 && b == 0));
     }
 
     [WindowFact]
@@ -106,8 +120,9 @@ public class WindowTests : IDisposable
         Assert.Contains("Data/CSV/MapData", run.Stderr);
         var pic = Picture.Load(file);
         // The error page: its dark red ground with light text on it.
-        Assert.True(pic.Count(0, 0, 539, 959, (r, g, b) => (r, g, b) == (60, 14, 18)) > 540 * 960 / 2, "the error page is not shown");
-        Assert.True(pic.Count(0, 0, 539, 300, White) > 100, "the error page has no text");
+        int w = pic.Width, h = pic.Height;
+        Assert.True(pic.Count(0, 0, w - 1, h - 1, (r, g, b) => (r, g, b) == (60, 14, 18)) > w * h / 2, "the error page is not shown");
+        Assert.True(pic.Count(0, 0, w - 1, h / 3, White) > 100, "the error page has no text");
         Directory.Delete(assets, true);
     }
 

@@ -16,6 +16,10 @@ public sealed class MapTemplate
 
     // A sample this far beyond a ground piece's end tells whether the ground goes on there.
     const float EdgeProbe = 0.05f;
+    // Art goes on this far past the first and the last ground and the map's ends, so that a wide
+    // window shows ground and sky behind the start and beyond the goal rather than the bare backdrop colour.
+    public const float ArtReach = 40f;
+    float groundMinX = float.MaxValue, groundMaxX = float.MinValue;
 
     readonly MapElementRegistry elements;
     readonly Dictionary<int, MapObjectPlan> plans = new();
@@ -51,6 +55,15 @@ public sealed class MapTemplate
         if (goal.ParentId != 0) throw Fail($"{goal.Object.Describe()}: the goal stays a child of the map node and takes no 'parent'");
         CheckParents();
 
+        foreach (var plan in ordered)
+        {
+            if (plan.Role != MapObjectRole.Ground) continue;
+            foreach (var point in plan.MapOutline)
+            {
+                groundMinX = MathF.Min(groundMinX, point.X);
+                groundMaxX = MathF.Max(groundMaxX, point.X);
+            }
+        }
         foreach (var plan in ordered)
         {
             if (plan.Role == MapObjectRole.Ground) plan.Art = GroundArt(plan);
@@ -213,16 +226,23 @@ public sealed class MapTemplate
         if (tile != null) (columns, rows) = MapArtPainter.Fill(art, tile, min, size, MapDrawOrder.Ground);
         float cellW = size.X / columns, cellH = size.Y / rows;
 
+        // The first and the last ground run on out of sight, drawn only: nothing stands there.
+        bool first = plan.MapOutline.Length > 0 && MinX(plan.MapOutline) <= groundMinX;
+        bool last = plan.MapOutline.Length > 0 && MaxX(plan.MapOutline) >= groundMaxX;
+        if (tile != null && first) MapArtPainter.Fill(art, tile, new Vector2(min.X - ArtReach, min.Y), new Vector2(ArtReach, size.Y), MapDrawOrder.Ground);
+        if (tile != null && last) MapArtPainter.Fill(art, tile, new Vector2(min.X + size.X, min.Y), new Vector2(ArtReach, size.Y), MapDrawOrder.Ground);
+        float artMinX = first ? min.X - ArtReach : min.X, artMaxX = last ? min.X + size.X + ArtReach : min.X + size.X;
+
         // Ends toward a gap: each row's edge piece stands outside the ground, unless more ground follows there.
         for (int j = 0; j < rows; j++)
         {
             float y = min.Y + j * cellH;
-            if (Art.EdgeLeft is { } left && !GroundAt(plan.ToMap(new Vector2(min.X - EdgeProbe, y + cellH / 2)), plan))
+            if (Art.EdgeLeft is { } left && !first && !GroundAt(plan.ToMap(new Vector2(min.X - EdgeProbe, y + cellH / 2)), plan))
             {
                 float w = left.Size.X * cellH / left.Size.Y;
                 MapArtPainter.Place(art, left, new Vector2(min.X - w, y), new Vector2(w, cellH), MapDrawOrder.Edge);
             }
-            if (Art.EdgeRight is { } right && !GroundAt(plan.ToMap(new Vector2(min.X + size.X + EdgeProbe, y + cellH / 2)), plan))
+            if (Art.EdgeRight is { } right && !last && !GroundAt(plan.ToMap(new Vector2(min.X + size.X + EdgeProbe, y + cellH / 2)), plan))
             {
                 float w = right.Size.X * cellH / right.Size.Y;
                 MapArtPainter.Place(art, right, new Vector2(min.X + size.X, y), new Vector2(w, cellH), MapDrawOrder.Edge);
@@ -231,15 +251,29 @@ public sealed class MapTemplate
         // The face below the lower edge, where nothing lies below it.
         if (Art.Side is { } side)
         {
-            for (int i = 0; i < columns; i++)
+            float h = side.Size.Y * cellW / side.Size.X;
+            for (float x = min.X - MathF.Ceiling((min.X - artMinX) / cellW) * cellW; x < artMaxX - EdgeProbe; x += cellW)
             {
-                float x = min.X + i * cellW;
-                if (GroundAt(plan.ToMap(new Vector2(x + cellW / 2, min.Y - EdgeProbe)), plan)) continue;
-                float h = side.Size.Y * cellW / side.Size.X;
+                bool drawnOnly = x < min.X - EdgeProbe || x >= min.X + size.X - EdgeProbe;
+                if (!drawnOnly && GroundAt(plan.ToMap(new Vector2(x + cellW / 2, min.Y - EdgeProbe)), plan)) continue;
                 MapArtPainter.Place(art, side, new Vector2(x, min.Y - h), new Vector2(cellW, h), MapDrawOrder.Side);
             }
         }
         return art.ToArray();
+    }
+
+    static float MinX(Vector2[] points)
+    {
+        float m = float.MaxValue;
+        foreach (var p in points) m = MathF.Min(m, p.X);
+        return m;
+    }
+
+    static float MaxX(Vector2[] points)
+    {
+        float m = float.MinValue;
+        foreach (var p in points) m = MathF.Max(m, p.X);
+        return m;
     }
 
     MapSpritePlacement[] GoalArt(MapObjectPlan plan)
@@ -292,7 +326,7 @@ public sealed class MapTemplate
                 // Copies side by side along the whole map, each at least as tall as the camera's view,
                 // so no sky is missing above or below a map drawn only as high as its lane.
                 var offset = MapCoordinates.LayerOffset(layer);
-                float width = Map.PixelWidth / MapCoordinates.PixelsPerUnit;
+                float width = Map.PixelWidth / MapCoordinates.PixelsPerUnit + 2f * ArtReach;
                 float top = MathF.Max(MapCoordinates.OriginY, BackdropTop);
                 float bottom = MathF.Min(MapCoordinates.OriginY - Map.PixelHeight / MapCoordinates.PixelsPerUnit, BackdropBottom);
                 float height = top - bottom;
@@ -300,7 +334,7 @@ public sealed class MapTemplate
                 double copies = Math.Max(1.0, Math.Ceiling(width / copy - 1e-4f));
                 MapBounds.CountArt(ref artCopies, copies, Map.File, layer.Describe());
                 int count = (int)copies;
-                var min = new Vector2(MapCoordinates.OriginX, bottom) - offset;
+                var min = new Vector2(MapCoordinates.OriginX - ArtReach, bottom) - offset;
                 var art = new List<MapSpritePlacement>(count);
                 for (int i = 0; i < count; i++) MapArtPainter.Place(art, bg, min + new Vector2(i * copy, 0), new Vector2(copy, height), MapDrawOrder.Background);
                 layerArt[layer] = art.ToArray();

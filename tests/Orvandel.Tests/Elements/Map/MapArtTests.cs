@@ -78,7 +78,9 @@ public sealed class MapArtTests : IDisposable
     public void Ground_tiles_cover_each_piece_exactly_below_the_squad()
     {
         var map = Build();
-        foreach (var (name, min, max) in new[] { ("Start", new Vector2(-10, -4.5f), new Vector2(0, 5.5f)), ("Bridge", new Vector2(0, -4.5f), new Vector2(3, 0.5f)), ("Finish", new Vector2(3, -4.5f), new Vector2(20, 5.5f)) })
+        // The first and the last piece run on out of sight behind the start and beyond the end.
+        const float reach = MapTemplate.ArtReach;
+        foreach (var (name, min, max) in new[] { ("Start", new Vector2(-10 - reach, -4.5f), new Vector2(0, 5.5f)), ("Bridge", new Vector2(0, -4.5f), new Vector2(3, 0.5f)), ("Finish", new Vector2(3, -4.5f), new Vector2(20 + reach, 5.5f)) })
         {
             var tiles = Art(map.FindDeep(name)!, "/Ground");
             var area = (max - min).X * (max - min).Y;
@@ -98,8 +100,8 @@ public sealed class MapArtTests : IDisposable
         var bridge = map.FindDeep("Bridge")!;
         var finish = map.FindDeep("Finish")!;
 
-        // Start: its far end along the whole height, its near end only over the gap (rows above y 0.5).
-        Assert.Equal(10, Art(start, "/EdgeLeft").Count);
+        // Start: no far end (the ground runs on out of sight), its near end only over the gap (rows above y 0.5).
+        Assert.Empty(Art(start, "/EdgeLeft"));
         var startRight = Art(start, "/EdgeRight");
         Assert.Equal(5, startRight.Count);
         Near(new Vector2(0, 0.5f), Union(startRight).Min);
@@ -109,12 +111,13 @@ public sealed class MapArtTests : IDisposable
         var finishLeft = Art(finish, "/EdgeLeft");
         Assert.Equal(5, finishLeft.Count);
         Near(new Vector2(2.8f, 0.5f), Union(finishLeft).Min);
-        Assert.Equal(10, Art(finish, "/EdgeRight").Count);
+        Assert.Empty(Art(finish, "/EdgeRight"));
 
-        // The face hangs below each piece's lower edge, 0.3 deep on one-unit tiles.
-        Assert.Equal(10 + 3 + 17, Art(map, "/Side").Count);
-        Near(new Vector2(-10, -4.8f), Union(Art(map, "/Side")).Min);
-        Near(new Vector2(20, -4.5f), Union(Art(map, "/Side")).Max);
+        // The face hangs below each piece's lower edge, 0.3 deep on one-unit tiles, and under the run-on ground.
+        const float reach = MapTemplate.ArtReach;
+        Assert.Equal(10 + 3 + 17 + 2 * (int)reach, Art(map, "/Side").Count);
+        Near(new Vector2(-10 - reach, -4.8f), Union(Art(map, "/Side")).Min);
+        Near(new Vector2(20 + reach, -4.5f), Union(Art(map, "/Side")).Max);
         Assert.All(Art(map, "/Side"), s => Assert.True(s.SortingOrder < MapDrawOrder.Ground));
     }
 
@@ -123,12 +126,13 @@ public sealed class MapArtTests : IDisposable
     {
         var map = Build();
         var background = Art(map.GetChild(0), "Sprite/Background/Zone4");
-        // Copies side by side from the map's start, each as tall as the camera can see, none past need.
+        // Copies side by side from out of sight behind the map's start, each as tall as the camera can see, none past need.
+        const float reach = MapTemplate.ArtReach;
         var all = Union(background);
-        Near(new Vector2(-10, -9), all.Min);
+        Near(new Vector2(-10 - reach, -9), all.Min);
         Assert.Equal(10f, all.Max.Y, 3);
         float copy = all.Size.X / background.Count;
-        Assert.True(all.Max.X >= 20f - 1e-3f && all.Max.X - copy < 20f, $"copies end at {all.Max.X}");
+        Assert.True(all.Max.X >= 20f + reach - 1e-3f && all.Max.X - copy < 20f + reach, $"copies end at {all.Max.X}");
         Assert.All(background, b => Assert.Equal(MapDrawOrder.Background, b.SortingOrder));
 
         var goal = map.GetChild(MapTemplate.GoalChildIndex);
