@@ -60,12 +60,36 @@ public sealed class LaunchOptions
 
     public bool TakesScreenshot => ScreenshotPath != null;
 
+    /// <summary>--help: print <see cref="Help"/> and exit.</summary>
+    public bool ShowHelp { get; private set; }
+
+    /// <summary>What --help prints: the switches, then the keys and pad buttons.</summary>
+    public static string Help =>
+        Usage + "\n\n" +
+        "  --size <w>x<h>         start the window at this size (otherwise the size it had last time,\n" +
+        "                         or 1280x720 fitted to the monitor)\n" +
+        "  --screenshot <file>    write a PNG of the window after some frames, then close\n" +
+        "  --frames <n>           frames before the screenshot (120; 5 after a pose)\n" +
+        "  --pose <name>          drive the game to a named moment first (" + string.Join(", ", Poses.Names) + ")\n" +
+        "  --tap <frame>          tap the middle of the window at that frame (repeatable)\n" +
+        "  --language <name>      the device language a new record starts in\n" +
+        "  --assets <folder>      read the resources from this folder\n" +
+        "  --scene renderer-check draw the renderer's check picture in place of the game\n" +
+        "  --report-allocations   print what the frames allocated, at exit\n" +
+        "  --help                 print this and exit\n" +
+        "\n" +
+        "Keys: Up/Down or W/S steer; Enter or Space taps; arrows and Tab move between buttons;\n" +
+        "Esc backs out or pauses a run; P pauses; F11 full screen.\n" +
+        "Gamepad: left stick or d-pad steer and move between buttons; A presses; B backs out; Start pauses.\n";
+
     public static string Usage =>
-        "usage: Orvandel.Desktop [--size <w>x<h>] [--assets <folder>] [--report-allocations] [--tap <frame>]... [--scene renderer-check] [--pose <name>] [--language <English|Japanese|Korean|ChineseTraditional>] [--screenshot <file.png> [--frames <n>]]";
+        "usage: Orvandel.Desktop [--help] [--size <w>x<h>] [--assets <folder>] [--report-allocations] [--tap <frame>]... [--scene renderer-check] [--pose <name>] [--language <English|Japanese|Korean|ChineseTraditional>] [--screenshot <file.png> [--frames <n>]]";
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
         var o = new LaunchOptions();
+        // Help wins wherever it stands, even beside a mistake it would explain.
+        for (int i = 0; i < args.Count; i++) if (args[i] is "--help" or "-h") o.ShowHelp = true;
         bool framesGiven = false;
         for (int i = 0; i < args.Count && o.Error == null; i++)
         {
@@ -104,6 +128,9 @@ public sealed class LaunchOptions
                     if (!TryParseLanguage(value, out var language)) { o.Error = "--language needs one of English, Japanese, Korean, ChineseTraditional"; break; }
                     o.Language = language;
                     i++;
+                    break;
+                case "--help":
+                case "-h":
                     break;
                 case "--report-allocations":
                     o.ReportAllocations = true;

@@ -23,6 +23,7 @@ public sealed class OrvandelGame : Game
     const int ScriptedPointer = 15;
 
     readonly LaunchOptions options;
+    AssetStore assets = null!;
     readonly GraphicsDeviceManager graphics;
     readonly Stopwatch clock = new();
     SpriteBatch batch = null!;
@@ -31,6 +32,9 @@ public sealed class OrvandelGame : Game
     ErrorScreen? errorScreen;
     Engine? engine;
     PointerRouter? pointers;
+    MouseEventQueue? mouseEvents;
+    KeyboardControls? keyboard;
+    GamePadControls? gamePad;
     DesktopAppLifecycle? lifecycle;
     DesktopReachability? reachability;
     MonoGameAudioBackend? audio;
@@ -44,7 +48,6 @@ public sealed class OrvandelGame : Game
     int framesDrawn;
     int errorFrames;
     bool f11Down;
-    bool escapeDown;
     bool resizing;
     int windowedWidth, windowedHeight;
     Point windowedPosition;
@@ -87,7 +90,7 @@ public sealed class OrvandelGame : Game
     protected override void LoadContent()
     {
         batch = new SpriteBatch(GraphicsDevice);
-        var assets = new AssetStore(options.AssetsPath ?? AssetStore.BesideExecutable);
+        assets = new AssetStore(options.AssetsPath ?? AssetStore.BesideExecutable);
         textures = new TextureCache(GraphicsDevice, assets);
         fonts = FontLibrary.Load(FontFiles.Find(assets));
         textures.QueueAllPictures();
@@ -97,12 +100,26 @@ public sealed class OrvandelGame : Game
         box = CurrentCanvas();
         audio = MonoGameAudioBackend.TryCreate();
         if (audio == null) Console.WriteLine("No sound device: running silent.");
+        StartEngine();
+        Window.ClientSizeChanged += OnClientSizeChanged;
+        Window.KeyDown += OnKeyDown;
+        Window.KeyUp += OnKeyUp;
+        mouseEvents = MouseEventQueue.TryStart();
+        clock.Start();
+        lastTicks = clock.ElapsedTicks;
+    }
+
+    /// <summary>The game library's engine and scene, as at start-up.</summary>
+    void StartEngine()
+    {
         try
         {
             engine = new Engine(assets);
             engine.Screen.Width = box.Width;
             engine.Screen.Height = box.Height;
             pointers = new PointerRouter(engine.Input);
+            keyboard = new KeyboardControls(engine.Controls);
+            gamePad = new GamePadControls(engine.Controls);
             engine.System<AudioSystem>().Backend = audio;
             if (options.Pose != null) pose = new PoseDriver(options.Pose, engine);
             var services = DesktopServices.Create(engine, out lifecycle, out reachability, pose?.DataFolder);
@@ -116,9 +133,20 @@ public sealed class OrvandelGame : Game
         {
             Fail(StartupError.From(e), e);
         }
-        Window.ClientSizeChanged += OnClientSizeChanged;
-        clock.Start();
-        lastTicks = clock.ElapsedTicks;
+    }
+
+    /// <summary>
+    /// Back after a long time away: the game starts again at the title, as a phone app that its
+    /// system ended in the background would; the record was saved before the request.
+    /// </summary>
+    void StartOver()
+    {
+        var old = engine;
+        engine = null;
+        if (old != null) TearDown(old);
+        reachability?.Dispose();
+        reachability = null;
+        StartEngine();
     }
 
     void Fail(StartupError error, Exception e)
@@ -146,7 +174,11 @@ public sealed class OrvandelGame : Game
 
         engine.Screen.Width = box.Width;
         engine.Screen.Height = box.Height;
-        if (pose == null || !pose.Driving) ReadPointers();
+        if (pose == null || !pose.Driving)
+        {
+            ReadPointers();
+            ReadControls();
+        }
         ScriptedTaps();
         try
         {
@@ -170,6 +202,7 @@ public sealed class OrvandelGame : Game
             return;
         }
         if (engine.QuitRequested) Exit();
+        else if (lifecycle?.StartOverRequested == true) StartOver();
         base.Update(gameTime);
     }
 
@@ -194,6 +227,22 @@ public sealed class OrvandelGame : Game
         return Math.Clamp(dt, 0f, MaxFrameTime);
     }
 
+    void OnKeyDown(object? sender, InputKeyEventArgs e)
+    {
+        if (engine != null && IsActive && (pose == null || !pose.Driving)) keyboard?.KeyDown(e.Key);
+    }
+
+    void OnKeyUp(object? sender, InputKeyEventArgs e) => keyboard?.KeyUp(e.Key);
+
+    void ReadControls()
+    {
+        if (engine == null || keyboard == null || gamePad == null) return;
+        if (IsActive) gamePad.Poll();
+        float keys = keyboard.Steer;
+        if (keys != 0f) engine.Controls.SetSteer(keys, InputDevice.Keyboard);
+        else engine.Controls.SetSteer(gamePad.Steer, InputDevice.Gamepad);
+    }
+
     void ReadPointers()
     {
         if (pointers == null) return;
@@ -208,6 +257,15 @@ public sealed class OrvandelGame : Game
         }
         // The system also turns touches into mouse clicks; take the touch and skip its echo.
         if (touching) return;
+        if (mouseEvents != null)
+        {
+            // In the order they happened, so a click within one frame is a press and a release.
+            while (mouseEvents.TryTake(out var e))
+            {
+                pointers.Mouse(e.Kind != MouseEventQueue.Kind.Up, e.X, e.Y, box);
+            }
+            return;
+        }
         if (!IsActive && !pointers.AnyHeld) return;
         var m = Mouse.GetState(Window);
         pointers.Mouse(m.LeftButton == ButtonState.Pressed, m.X, m.Y, box);
@@ -232,11 +290,6 @@ public sealed class OrvandelGame : Game
         bool down = keys.IsKeyDown(Keys.F11);
         if (down && !f11Down && IsActive) ToggleFullScreen();
         f11Down = down;
-
-        // Escape backs out of a pop-up, the options or the shop, as a phone's back key would.
-        bool escape = keys.IsKeyDown(Keys.Escape);
-        if (escape && !escapeDown && IsActive) Orvandel.UIManager.instance?.HandleBack();
-        escapeDown = escape;
     }
 
     /// <summary>
@@ -301,6 +354,11 @@ public sealed class OrvandelGame : Game
         if (inBackground || options.TakesScreenshot) return;
         inBackground = true;
         pointers?.ReleaseAll();
+        mouseEvents?.Clear();
+        keyboard?.ReleaseAll();
+        engine?.Controls.SetSteer(0f, InputDevice.Keyboard);
+        // A run left for another window waits on its pause panel.
+        if (engine != null) Orvandel.UIManager.instance?.pauseUI?.Pause();
         lifecycle?.GoToBackground();
     }
 
@@ -368,9 +426,14 @@ public sealed class OrvandelGame : Game
         var e = engine;
         engine = null;
         if (e == null) return;
+        lifecycle?.GoToBackground();
+        TearDown(e);
+    }
+
+    static void TearDown(Engine e)
+    {
         try
         {
-            lifecycle?.GoToBackground();
             e.MakeCurrent();
             var roots = new List<Node>(e.Roots);
             for (int i = roots.Count - 1; i >= 0; i--) roots[i].Destroy();
@@ -390,6 +453,7 @@ public sealed class OrvandelGame : Game
         primitives?.Dispose();
         reachability?.Dispose();
         pose?.Dispose();
+        mouseEvents?.Dispose();
         batch?.Dispose();
         base.UnloadContent();
     }

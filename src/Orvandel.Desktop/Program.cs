@@ -6,6 +6,11 @@ public static class Program
     public static int Main(string[] args)
     {
         var options = LaunchOptions.Parse(args);
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(LaunchOptions.Help);
+            return 0;
+        }
         if (options.Error != null)
         {
             Console.Error.WriteLine(options.Error);

@@ -65,9 +65,31 @@ public sealed class UiRenderer
             if (root.ActiveInHierarchy) Walk(root, 1f, false, default);
         }
         while (next < items.Count) DrawItem(items[next++]);
+        var focused = ui.Focus.Focused;
+        if (focused != null) DrawFocusRing(focused.RectTransform.DisplayScreenRect);
         batch.End();
         LastDrawn = items.Count;
         items.Clear();
+    }
+
+    // The key focus: a bright frame just outside the button, thick enough to see from a sofa.
+    static readonly XnaColor FocusColour = new(255, 220, 60, 255);
+    const float FocusThicknessShare = 0.006f;
+    const float FocusGapShare = 0.004f;
+
+    void DrawFocusRing(in UiRect rect)
+    {
+        SetClip(false, default);
+        float unit = MathF.Min(box.Width, box.Height);
+        int t = Math.Max(3, (int)(unit * FocusThicknessShare));
+        int gap = Math.Max(2, (int)(unit * FocusGapShare));
+        int x0 = (int)rect.XMin - gap - t, x1 = (int)MathF.Ceiling(rect.XMax) + gap + t;
+        int top = (int)(box.Height - rect.YMax) - gap - t, bottom = (int)MathF.Ceiling(box.Height - rect.YMin) + gap + t;
+        var white = textures.White;
+        batch.Draw(white, new XnaRect(x0, top, x1 - x0, t), FocusColour);
+        batch.Draw(white, new XnaRect(x0, bottom - t, x1 - x0, t), FocusColour);
+        batch.Draw(white, new XnaRect(x0, top, t, bottom - top), FocusColour);
+        batch.Draw(white, new XnaRect(x1 - t, top, t, bottom - top), FocusColour);
     }
 
     void DrawItem(in UiDrawItem item)

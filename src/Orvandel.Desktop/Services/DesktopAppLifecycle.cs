@@ -18,6 +18,12 @@ public sealed class DesktopAppLifecycle : IAppLifecycle
 
     public bool InBackground { get; private set; }
 
+    /// <summary>Set when the game asks to start over; the window builds the game anew and clears it.</summary>
+    public bool StartOverRequested { get; set; }
+
+    /// <summary>A desktop window is not ended by the system: the game starts again at the title.</summary>
+    public void StartOverAfterLongAbsence() => StartOverRequested = true;
+
     /// <summary>Raises Background once per stay in the background.</summary>
     public void GoToBackground()
     {

@@ -31,7 +31,9 @@ public sealed class Engine
     public AssetStore Assets { get; }
     public TemplateRegistry Templates { get; }
     public PointerInput Input { get; } = new();
-    /// <summary>Size of the drawable screen in pixels (the letterboxed canvas in the window).</summary>
+    /// <summary>Keys and pad buttons, as actions and held steering.</summary>
+    public ControlInput Controls { get; } = new();
+    /// <summary>Size of the drawable screen in pixels (the whole window on desktop).</summary>
     public ScreenInfo Screen { get; } = new();
     /// <summary>The platform's services (reachability, lifecycle, quit, …); set by the host.</summary>
     public PlatformServices? Services { get; set; }

@@ -10,4 +10,11 @@ public interface IAppLifecycle
     event Action Return;
 
     void Quit();
+
+    /// <summary>
+    /// The app came back after a long time away. A phone's system would have ended it meanwhile,
+    /// so the app quits; a desktop process is never ended that way and starts again at its first
+    /// screen instead.
+    /// </summary>
+    void StartOverAfterLongAbsence() => Quit();
 }

@@ -9,6 +9,15 @@ public sealed class Button : UiSelectable
 
     public UiEvent OnClick { get; } = new();
 
+    /// <summary>Reached by the focus keys. A tap-anywhere area behind a screen is not: the confirm key stands for it.</summary>
+    public bool Navigable { get; set; } = true;
+
+    /// <summary>A click from a key or pad button, when the button takes presses.</summary>
+    public void Press()
+    {
+        if (Interactable) OnClick.Invoke();
+    }
+
     internal override void Click(Vector2 screen)
     {
         if (Interactable) OnClick.Invoke();

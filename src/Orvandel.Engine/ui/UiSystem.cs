@@ -20,7 +20,12 @@ public sealed class UiSystem : EngineSystem
     readonly UiPointerState[] pointers = new UiPointerState[MaxPointers];
     bool canvasOrderDirty;
 
+    public UiSystem() => Focus = new UiFocus(this);
+
     public override EnginePhase Phase => EnginePhase.Input;
+
+    /// <summary>The button the focus keys have reached.</summary>
+    public UiFocus Focus { get; }
 
     public IReadOnlyList<CanvasScaler> Canvases
     {
@@ -239,6 +244,9 @@ public sealed class UiSystem : EngineSystem
     /// </summary>
     static UiInteractive? ResolvePress(Node hit) => Resolve(hit, drag: false);
 
+    /// <summary>The widget a press on <paramref name="hit"/> would reach, or null.</summary>
+    public static UiInteractive? PressTarget(Node hit) => ResolvePress(hit);
+
     static UiInteractive? ResolveDrag(Node hit) => Resolve(hit, drag: true);
 
     static UiInteractive? Resolve(Node hit, bool drag)
@@ -286,6 +294,9 @@ public sealed class UiSystem : EngineSystem
         if (slot >= 0) Release(ref pointers[slot], pointers[slot].LastPosition); // a lost release
         else slot = FreeSlot();
 
+        // A pointer in use: its own prompts, and no key focus lingering where it did not press.
+        Focus.Clear();
+        Engine.Controls.UsedPointer();
         var hit = HitTest(e.Position);
         if (slot < 0)
         {

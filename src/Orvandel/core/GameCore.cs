@@ -25,6 +25,7 @@ public sealed class GameCore : Behaviour
     public AudioManager? audioManager;
     public ObjectPoolManager? objectPoolManager;
     public UIManager? uiManager;
+    ControlRouter? controls;
     public UserManager? userManager;
     public FirebaseManager? firebaseManager;
     public AdsManager? adsManager;
@@ -66,6 +67,7 @@ public sealed class GameCore : Behaviour
         userManager.RepairRecord();
         objectPoolManager = new ObjectPoolManager(Node.GetChild(GameScene.PoolObjectChild));
         uiManager = new UIManager(canvas);
+        controls = new ControlRouter(Engine);
         firebaseManager = new FirebaseManager();
         googleManager = new GoogleManager();
         osManager = googleManager;
@@ -98,6 +100,7 @@ public sealed class GameCore : Behaviour
             UIManager.instance?.SetActiveWarning(false);
         }
 
+        controls?.Step();
         stage?.Update();
         if (cameraManager != null)
         {
@@ -175,16 +178,23 @@ public sealed class GameCore : Behaviour
         if (UserManager.instance != null && UserManager.instance.GetPush()) osManager?.UpdateSchedulePush();
     }
 
-    /// <summary>The app came back; after five minutes or more away it quits.</summary>
+    /// <summary>
+    /// The app came back; after five minutes or more away it quits, as a phone's system would have
+    /// ended it, or on desktop starts again at the title. The record is saved first either way.
+    /// </summary>
     public void OnReturn()
     {
         if (isActive) return;
         isActive = true;
-        if ((Clock() - afkTime).TotalMinutes >= QuitAfterMinutesAway)
+        if ((Clock() - afkTime).TotalMinutes < QuitAfterMinutesAway) return;
+        if (userData != null)
         {
-            if (services?.Lifecycle != null) services.Lifecycle.Quit();
-            else Engine.Quit();
+            var pending = userData;
+            userData = null;
+            SaveManager.instance?.SaveData(pending);
         }
+        if (services?.Lifecycle != null) services.Lifecycle.StartOverAfterLongAbsence();
+        else Engine.Quit();
     }
 
     protected override void OnDestroy()

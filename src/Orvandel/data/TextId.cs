@@ -62,4 +62,20 @@ public static class TextId
     /// <summary>How far the squad got; "{0}" is the whole percent.</summary>
     public const int DefeatProgress = 54;
     public const int SkinRevealTitle = 55;
+    /// <summary>The tap prompts with a key or a pad button in place of the tap (see <see cref="InputPrompts"/>).</summary>
+    public const int FailNextKey = 56;
+    public const int FailNextPad = 57;
+    public const int ClearNextKey = 58;
+    public const int ClearNextPad = 59;
+    public const int TouchToRunKey = 60;
+    public const int TouchToRunPad = 61;
+    public const int RunRouletteCaptionKey = 62;
+    public const int RunRouletteCaptionPad = 63;
+    public const int TouchToStartKey = 64;
+    public const int TouchToStartPad = 65;
+    /// <summary>The pause panel of a run.</summary>
+    public const int PauseTitle = 66;
+    public const int PauseResume = 67;
+    public const int PauseMainScreen = 68;
+    public const int QuitGame = 69;
 }

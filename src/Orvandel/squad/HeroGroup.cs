@@ -31,6 +31,8 @@ public sealed partial class HeroGroup : Behaviour
     public const float BottomEdge = -4f;
     public const float CloseUpSize = 4f;
     public const float ZoomSpeed = 8f;
+    /// <summary>Lane units a second a held steering key moves the squad at sensitivity 1: the lane in about a second and a half.</summary>
+    public const float KeySteerSpeed = 6f;
     /// <summary>The most heroes a squad can hold: the hero pool's size.</summary>
     public const int MaxHeroes = 300;
 
@@ -139,6 +141,9 @@ public sealed partial class HeroGroup : Behaviour
         switch (state)
         {
             case BattleState.Move:
+                SteerStep(dt);
+                RunStep(dt);
+                break;
             case BattleState.Jump:
                 RunStep(dt);
                 break;
@@ -326,6 +331,25 @@ public sealed partial class HeroGroup : Behaviour
         if (state != BattleState.Eliminated) state = BattleState.Move;
     }
 
+    /// <summary>
+    /// Held keys or a tilted stick move the squad across the lane at a steady speed (a stick's tilt
+    /// scales it), by the sensitivity setting, within the steering range as a drag is. A drag held at
+    /// the same time goes on from where the keys left the squad.
+    /// </summary>
+    void SteerStep(float dt)
+    {
+        float steer = Engine.Controls.Steer;
+        if (steer == 0f) return;
+        float sensitivity = UserManager.instance?.GetSensitivity() ?? 1f;
+        float before = moveDirection.Y;
+        float y = before + steer * KeySteerSpeed * sensitivity * dt;
+        if (y > YCapMax) y = YCapMax;
+        else if (y < YCapMin) y = YCapMin;
+        moveDirection.Y = y;
+        firstY += y - before;
+        Node.LocalPosition = moveDirection;
+    }
+
     /// <summary>A drag step: the squad's y follows the finger at once, within the steering range.</summary>
     public void MoveTouch()
     {
@@ -472,6 +496,22 @@ public sealed partial class HeroGroup : Behaviour
         long tenths = (long)(rewardUpLevel + 10) * heroes;
         long gold = tenths >= 0 ? (tenths + 9) / 10 : -(-tenths / 10);
         return (int)Math.Clamp(gold, int.MinValue, int.MaxValue);
+    }
+
+    /// <summary>
+    /// The player leaves the run from the pause panel: it ends as a fail (the chain of fails counts
+    /// it) but without the fail face and its offers, and the main screen comes back at once.
+    /// </summary>
+    public void GiveUp()
+    {
+        if (state is BattleState.Ready or BattleState.Eliminated) return;
+        CameraManager.instance?.ResetCameraSize();
+        PhysicsLayers.SetHeroCollision(Engine, false);
+        state = BattleState.Eliminated;
+        UserManager.instance?.AddChainFail();
+        var ui = UIManager.instance;
+        ui?.SetActiveBattle(false);
+        ui?.resultContinueCall?.Invoke();
     }
 
     /// <summary>

@@ -68,7 +68,7 @@ public sealed class BattleUI : Behaviour
         objRoullette.SetActive(false);
     }
 
-    public void ApplyLanguageAllText() => textRoullette.Text = ResourceManager.instance?.GetText(TextId.RunRouletteCaption) ?? "";
+    public void ApplyLanguageAllText() => textRoullette.Text = InputPrompts.Text(TextId.RunRouletteCaption);
 
     public void OnPlayerLogin() => ApplyLanguageAllText();
 

@@ -109,9 +109,12 @@ public sealed class MainUI : Behaviour
         Node.SetActive(active);
     }
 
+    /// <summary>The run prompt again, in the words of the device last used.</summary>
+    public void ApplyPrompt() => textStartTouch.Text = InputPrompts.Text(TextId.TouchToRun);
+
     public void ApplyLanguageAllText(bool updated)
     {
-        textStartTouch.Text = Text(TextId.TouchToRun);
+        textStartTouch.Text = InputPrompts.Text(TextId.TouchToRun);
         textStartHeroName.Text = Text(TextId.StartHeroUpgrade);
         textStartHeroAds.Text = Text(TextId.FreeMark);
         textRewardUpName.Text = Text(TextId.RewardUpUpgrade);
@@ -359,6 +362,7 @@ public sealed class MainUI : Behaviour
         var touchRt = UiLayout.Stretch(root.Node, "BtnTouch");
         var touchImg = UiLayout.Image(touchRt, null, Color.Clear, raycast: true);
         var touch = UiLayout.Button(touchRt, touchImg);
+        touch.Navigable = false; // the whole screen: the confirm key stands for it
         touch.PressedTint = Color.White;
         touch.PressedScale = 1f;
 

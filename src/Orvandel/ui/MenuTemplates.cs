@@ -14,5 +14,6 @@ public static class MenuTemplates
         t.Register(PopRewardUI.Template, PopRewardUI.Build);
         t.Register(SkinRevealUI.Template, SkinRevealUI.Build);
         t.Register(CommonUI.Template, CommonUI.Build);
+        t.Register(PauseUI.Template, PauseUI.Build);
     }
 }

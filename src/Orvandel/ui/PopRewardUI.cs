@@ -56,6 +56,7 @@ public sealed class PopRewardUI : Behaviour
         // The dimmed backdrop is the tap area: a tap anywhere closes the pop-up.
         var dim = UiLayout.Image(root, ArtPaths.White, new Color(0f, 0f, 0f, 0.6f), raycast: true);
         var button = UiLayout.Button(root, dim);
+        button.Navigable = false; // the whole screen: the confirm key stands for it
         button.PressedTint = Color.White;
         button.PressedScale = 1f;
 

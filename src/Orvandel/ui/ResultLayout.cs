@@ -39,6 +39,7 @@ public static class ResultLayout
         var touchRt = UiLayout.Stretch(n, "BtnTouch");
         var touchImg = UiLayout.Image(touchRt, ArtPaths.White, Backdrop, raycast: true);
         var touch = UiLayout.Button(touchRt, touchImg);
+        touch.Navigable = false; // the whole screen: the confirm key stands for it
         touch.PressedTint = Color.White;
         touch.DisabledTint = Color.White;
         touch.PressedScale = 1f;

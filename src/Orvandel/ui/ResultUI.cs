@@ -174,7 +174,7 @@ public sealed class ResultUI : Behaviour
         btnTouch.Interactable = true;
         imgTitle.Color = FailTint;
         textTitle.Text = Text(TextId.FailTitle);
-        textNextStage.Text = Text(TextId.FailNext);
+        textNextStage.Text = InputPrompts.Text(TextId.FailNext);
         textNextStage.Node.SetActive(true);
 
         ShowDefeatReport();
@@ -241,7 +241,7 @@ public sealed class ResultUI : Behaviour
         objClear.SetActive(true);
         // The gold bonus is offered on half of the clears.
         btnGoldBonus.Node.SetActive(Engine.Random.Range(0, 2) == 1);
-        textNextStage.Text = Text(TextId.ClearNext);
+        textNextStage.Text = InputPrompts.Text(TextId.ClearNext);
         textNextStage.Node.SetActive(true);
 
         Node.SetActive(true);
@@ -282,7 +282,7 @@ public sealed class ResultUI : Behaviour
         // The wheel reports its first sector at once, then the one under the pin every frame, in real time.
         roullette.StartRoullette(data, speed, changeRoulletteText, WheelRadius);
 
-        textNextStage.Text = Text(TextId.ClearNext);
+        textNextStage.Text = InputPrompts.Text(TextId.ClearNext);
         textNextStage.Node.SetActive(true);
         Node.SetActive(true);
         user?.ResetChainFail();
@@ -711,6 +711,13 @@ public sealed class ResultUI : Behaviour
     }
 
     static string Text(int index) => ResourceManager.instance?.GetText(index) ?? "";
+
+    /// <summary>The continue prompt again, in the words of the device last used.</summary>
+    public void ApplyPrompt()
+    {
+        if (resultType == ResultType.Fail) textNextStage.Text = InputPrompts.Text(TextId.FailNext);
+        else if (resultType is ResultType.Clear or ResultType.BossClear) textNextStage.Text = InputPrompts.Text(TextId.ClearNext);
+    }
 
     public static Node Build(Node? parent) => ResultLayout.Build(parent!);
 }

@@ -64,7 +64,7 @@ public sealed class TitleUI : Behaviour
     {
         yield return new WaitForSeconds(waitingTime);
         phase = 1;
-        textStart.Text = Text(TextId.TouchToStart);
+        textStart.Text = InputPrompts.Text(TextId.TouchToStart);
         animLoading.Node.SetActive(false);
         if (!tapAttached)
         {
@@ -90,10 +90,16 @@ public sealed class TitleUI : Behaviour
     {
         btnBG.Interactable = true;
         animLoading.Node.SetActive(false);
-        textStart.Text = Text(TextId.TouchToStart);
+        textStart.Text = InputPrompts.Text(TextId.TouchToStart);
         nowTextAlpha = 1;
         blinkSpeed = -MathF.Abs(blinkSpeed);
         phase = 1;
+    }
+
+    /// <summary>The start prompt again, in the words of the device last used.</summary>
+    public void ApplyPrompt()
+    {
+        if (phase == 1) textStart.Text = InputPrompts.Text(TextId.TouchToStart);
     }
 
     public void SetActive(bool active) => Node.SetActive(active);
@@ -109,6 +115,7 @@ public sealed class TitleUI : Behaviour
         var root = UiLayout.Stretch(parent!, "Title");
         var bg = UiLayout.Image(root, ArtPaths.TitleBackground, Color.White, raycast: true);
         var button = UiLayout.Button(root, bg);
+        button.Navigable = false; // the whole screen: the confirm key stands for it
         // The whole screen is the tap area; it should not dim or shrink when pressed.
         button.PressedTint = Color.White;
         button.PressedScale = 1f;

@@ -55,6 +55,7 @@ public sealed class TutorialUI : Behaviour
         var root = UiLayout.Stretch(parent!, "Tutorial");
         var dim = UiLayout.Image(root, ArtPaths.White, new Color(0f, 0f, 0f, 0.45f), raycast: true);
         var button = UiLayout.Button(root, dim);
+        button.Navigable = false; // the whole screen: the confirm key stands for it
         button.PressedTint = Color.White;
         button.PressedScale = 1f;
 

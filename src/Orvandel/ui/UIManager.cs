@@ -23,6 +23,7 @@ public sealed class UIManager
     public PopRewardUI? popRewardUI;
     public SkinRevealUI? skinRevealUI;
     public CommonUI? commonUI;
+    public PauseUI? pauseUI;
 
     Action? continueCall;
 
@@ -74,6 +75,7 @@ public sealed class UIManager
         if (templates.Contains(ShopUI.Template)) shopUI = templates.Instantiate(ShopUI.Template, root).GetComponent<ShopUI>();
         if (templates.Contains(OptionUI.Template)) optionUI = templates.Instantiate(OptionUI.Template, root).GetComponent<OptionUI>();
         if (templates.Contains(BattleUI.Template)) battleUI = templates.Instantiate(BattleUI.Template, root).GetComponent<BattleUI>();
+        if (templates.Contains(PauseUI.Template)) pauseUI = templates.Instantiate(PauseUI.Template, root).GetComponent<PauseUI>();
         if (templates.Contains(ResultUI.Template)) resultUI = templates.Instantiate(ResultUI.Template, root).GetComponent<ResultUI>();
         if (templates.Contains(TutorialUI.Template)) tutorialUI = templates.Instantiate(TutorialUI.Template, root).GetComponent<TutorialUI>();
         if (templates.Contains(PopRewardUI.Template)) popRewardUI = templates.Instantiate(PopRewardUI.Template, root).GetComponent<PopRewardUI>();
@@ -86,6 +88,7 @@ public sealed class UIManager
     {
         mainUI?.SetActive(false);
         battleUI?.SetActive(false);
+        pauseUI?.Node.SetActive(false);
         shopUI?.SetActive(false);
         optionUI?.SetActive(false);
         resultUI?.Close();
@@ -105,6 +108,7 @@ public sealed class UIManager
         popRewardUI?.OnPlayerLogin();
         skinRevealUI?.OnPlayerLogin();
         commonUI?.OnPlayerLogin();
+        pauseUI?.ApplyLanguageAllText();
         mainUI?.SetActive(true);
     }
 
@@ -118,6 +122,16 @@ public sealed class UIManager
         tutorialUI?.ApplyLanguageAllText();
         popRewardUI?.ApplyLanguageAllText();
         skinRevealUI?.ApplyLanguageAllText();
+        pauseUI?.ApplyLanguageAllText();
+    }
+
+    /// <summary>The tap prompts again, after the player switched between touch, keys and a pad.</summary>
+    public void ApplyPrompts()
+    {
+        titleUI?.ApplyPrompt();
+        mainUI?.ApplyPrompt();
+        resultUI?.ApplyPrompt();
+        battleUI?.ApplyLanguageAllText();
     }
 
     void AudioScreens(float volume)
@@ -193,6 +207,33 @@ public sealed class UIManager
         return false;
     }
 
+    /// <summary>
+    /// The confirm key with no button focused: does what a tap does where the screen on top asks for
+    /// one (close the pop-up, the tutorial's tap, continue on a result face, stop the bonus wheel,
+    /// start the run, start the game at the title). True when something took it.
+    /// </summary>
+    public bool HandleConfirm()
+    {
+        if (pauseUI != null && pauseUI.IsPaused) return false;
+        if (Tap(popRewardUI?.btnBG) || Tap(tutorialUI?.btnBG) || Tap(resultUI?.btnTouch)) return true;
+        var squad = HeroGroup.instance;
+        if (battleUI != null && battleUI.Node.ActiveInHierarchy && squad != null && squad.GetBattleState() == HeroGroup.BattleState.Roulette)
+        {
+            squad.StartTouch();
+            return true;
+        }
+        if (optionUI != null && optionUI.Node.ActiveInHierarchy) return false;
+        if (shopUI != null && shopUI.Node.ActiveInHierarchy) return false;
+        return Tap(mainUI?.btnTouch) || Tap(titleUI?.btnBG);
+    }
+
+    static bool Tap(Button? button)
+    {
+        if (button == null || !button.Node.ActiveInHierarchy || !button.Interactable) return false;
+        button.Press();
+        return true;
+    }
+
     public void SetAudioSFX(float volume) => AudioScreens(volume);
 
     public void Destroy()
@@ -216,6 +257,7 @@ public sealed class UIManager
         popRewardUI = null;
         skinRevealUI = null;
         commonUI = null;
+        pauseUI = null;
         continueCall = null;
         ResultRequested = null;
     }

@@ -26,6 +26,34 @@ public class DesktopServicesTests
     }
 
     [Fact]
+    public void Back_after_five_minutes_away_a_desktop_game_saves_and_starts_over_instead_of_quitting()
+    {
+        DesktopAppLifecycle? life = null;
+        using var g = new Orvandel.Testing.GameHarness(p =>
+        {
+            life = new DesktopAppLifecycle(Engine.Current!);
+            p.Services.Lifecycle = life;
+        });
+        g.Step();
+        var now = new DateTime(2026, 12, 22, 10, 0, 0);
+        g.Core.Clock = () => now;
+        UserManager.instance!.AddGold(5);
+        Assert.NotNull(g.Core.PendingSave);
+        life!.GoToBackground();
+        now = now.AddMinutes(4);
+        life.ComeBack();
+        Assert.False(life.StartOverRequested);
+
+        life.GoToBackground();
+        now = now.AddMinutes(5);
+        life.ComeBack();
+        Assert.True(life.StartOverRequested);
+        Assert.False(g.Host.Engine.QuitRequested);
+        Assert.Null(g.Core.PendingSave);
+        Assert.True(File.Exists(g.SavePath), "the record was not saved before starting over");
+    }
+
+    [Fact]
     public void Reachability_is_the_probe_read_again_on_refresh_and_an_unknowable_state_lets_play_go_on()
     {
         bool up = true;

@@ -54,3 +54,27 @@ public class LaunchOptionsTests
         Assert.NotNull(LaunchOptions.Parse(["--frames", "10"]).Error);
     }
 }
+
+public class HelpSwitchTests
+{
+    [Fact]
+    public void Help_prints_every_switch_and_the_controls_and_exits_zero_without_a_window()
+    {
+        Assert.True(LaunchOptions.Parse(["--help"]).ShowHelp);
+        Assert.True(LaunchOptions.Parse(["--size", "bad", "-h"]).ShowHelp);
+
+        var psi = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Orvandel.Desktop.dll"));
+        psi.ArgumentList.Add("--help");
+        // No display: help must not need one.
+        psi.Environment.Remove("DISPLAY");
+        using var p = System.Diagnostics.Process.Start(psi)!;
+        string output = p.StandardOutput.ReadToEnd();
+        Assert.True(p.WaitForExit(60_000));
+        Assert.Equal(0, p.ExitCode);
+        foreach (System.Text.RegularExpressions.Match m in System.Text.RegularExpressions.Regex.Matches(LaunchOptions.Usage, "--[a-z-]+"))
+            Assert.Contains("  " + m.Value, output);
+        foreach (var control in new[] { "Up/Down", "Enter", "Tab", "Esc", "F11", "Start", "A presses", "B backs out" })
+            Assert.Contains(control, output);
+    }
+}

@@ -57,6 +57,8 @@ public sealed class Roullette : Behaviour
     protected override void Update()
     {
         if (!spinPin || objPin == null) return;
+        // The wheel spins on unscaled time while the game stands still for it; a pause stops it too.
+        if (UIManager.instance?.pauseUI?.IsPaused == true) return;
         float dt = Time.TimeScale == 0f ? Time.UnscaledDeltaTime : Time.DeltaTime;
         float a = RoulettePin.Swing(objPin.LocalEulerAngles.Z, ref pinDir, dt);
         if (textReward != null)

@@ -1,0 +1,18 @@
+namespace Orvandel.Platform;
+
+/// <summary>What a key or a pad button asks of the game, whichever device it came from.</summary>
+public enum ControlAction
+{
+    /// <summary>Presses the focused button, or does what a tap does where a tap is asked for.</summary>
+    Confirm,
+    /// <summary>Backs out of a panel, as a phone's back key does.</summary>
+    Back,
+    /// <summary>Pauses or resumes a run.</summary>
+    Pause,
+    FocusUp,
+    FocusDown,
+    FocusLeft,
+    FocusRight,
+    FocusNext,
+    FocusPrevious,
+}
