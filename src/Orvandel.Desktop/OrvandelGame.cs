@@ -21,8 +21,12 @@ public sealed class OrvandelGame : Game
     const double PreloadMillisecondsPerFrame = 6;
     // Apart from the mouse (0) and the touches (1 to 10).
     const int ScriptedPointer = 15;
+    // A remembered window must show at least this much of itself on the monitor to go back there.
+    const int MinVisible = 64;
 
     readonly LaunchOptions options;
+    WindowSettings? remembered;
+    static string DataFolder => AppDataFolder.Default(Environment.GetEnvironmentVariable);
     AssetStore assets = null!;
     readonly GraphicsDeviceManager graphics;
     readonly Stopwatch clock = new();
@@ -63,6 +67,11 @@ public sealed class OrvandelGame : Game
         int width = options.WindowWidth, height = options.WindowHeight;
         if (!options.SizeGiven)
         {
+            // The window as the player left it, else the default; either fitted to this monitor.
+            string? problem = null;
+            if (options.Pose == null) remembered = WindowSettings.Load(DataFolder, out problem);
+            if (problem != null) Console.Error.WriteLine(problem);
+            if (remembered != null) (width, height) = (remembered.Width, remembered.Height);
             var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
             (width, height) = DisplayFit.Fit(width, height, display.Width, display.Height);
         }
@@ -101,12 +110,34 @@ public sealed class OrvandelGame : Game
         audio = MonoGameAudioBackend.TryCreate();
         if (audio == null) Console.WriteLine("No sound device: running silent.");
         StartEngine();
+        RestoreWindow();
         Window.ClientSizeChanged += OnClientSizeChanged;
         Window.KeyDown += OnKeyDown;
         Window.KeyUp += OnKeyUp;
         mouseEvents = MouseEventQueue.TryStart();
         clock.Start();
         lastTicks = clock.ElapsedTicks;
+    }
+
+    /// <summary>Puts the window back where the player left it, when that place is still on a monitor.</summary>
+    void RestoreWindow()
+    {
+        if (remembered == null) return;
+        var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        bool onScreen = remembered.X >= 0 && remembered.Y >= 0 && remembered.X < display.Width - MinVisible && remembered.Y < display.Height - MinVisible;
+        if (onScreen) Window.Position = new Point(remembered.X, remembered.Y);
+        if (remembered.FullScreen && !fullScreen) ToggleFullScreen();
+    }
+
+    /// <summary>Remembers the window for the next start; a size given on the command line is a test's, not the player's.</summary>
+    void RememberWindow()
+    {
+        if (options.SizeGiven || options.Pose != null || GraphicsDevice == null) return;
+        var pp = GraphicsDevice.PresentationParameters;
+        var settings = fullScreen
+            ? new WindowSettings { Width = windowedWidth, Height = windowedHeight, X = windowedPosition.X, Y = windowedPosition.Y, FullScreen = true }
+            : new WindowSettings { Width = pp.BackBufferWidth, Height = pp.BackBufferHeight, X = Window.Position.X, Y = Window.Position.Y };
+        if (!settings.TrySave(DataFolder, out var problem)) Console.Error.WriteLine(problem);
     }
 
     /// <summary>The game library's engine and scene, as at start-up.</summary>
@@ -412,6 +443,7 @@ public sealed class OrvandelGame : Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        RememberWindow();
         ShutDownScene();
         base.OnExiting(sender, args);
     }

@@ -49,7 +49,10 @@ public static class DesktopWindow
         }
     }
 
-    public static Run Start(params string[] args)
+    public static Run Start(params string[] args) => StartIn(null, args);
+
+    /// <summary>A run whose data home is <paramref name="dataHome"/> (a test's own folder), or a fresh one.</summary>
+    public static Run StartIn(string? dataHome, params string[] args)
     {
         var xvfb = XvfbRun;
         if (xvfb == null) Assert.Fail("xvfb-run is missing; the CI script installs it (apt-get install xvfb xauth)");
@@ -69,8 +72,8 @@ public static class DesktopWindow
         psi.ArgumentList.Add(Executable);
         foreach (var a in args) psi.ArgumentList.Add(a);
         // A save file from a developer's own play must not change what the window shows.
-        var xdg = Directory.CreateTempSubdirectory("orvandel-window-").FullName;
-        lock (made) made.Add(xdg);
+        var xdg = dataHome ?? Directory.CreateTempSubdirectory("orvandel-window-").FullName;
+        if (dataHome == null) lock (made) made.Add(xdg);
         psi.Environment["XDG_DATA_HOME"] = xdg;
 
         using var p = Process.Start(psi)!;

@@ -133,3 +133,85 @@ public class WindowTests : IDisposable
         foreach (var d in Directory.GetDirectories(from)) CopyTree(d, Path.Combine(to, Path.GetFileName(d)));
     }
 }
+
+public class WindowSettingsTests : IDisposable
+{
+    readonly string home = Directory.CreateTempSubdirectory("orvandel-settings-").FullName;
+    string Folder => Path.Combine(home, "orvandel");
+
+    public void Dispose() => Directory.Delete(home, true);
+
+    [Fact]
+    public void Settings_come_back_as_written_and_a_damaged_file_is_named_and_ignored()
+    {
+        var s = new Orvandel.Desktop.WindowSettings { Width = 1000, Height = 700, X = 40, Y = 30, FullScreen = true };
+        Assert.True(s.TrySave(Folder, out _));
+        var back = Orvandel.Desktop.WindowSettings.Load(Folder, out var problem);
+        Assert.Null(problem);
+        Assert.Equal((1000, 700, 40, 30, true), (back!.Width, back.Height, back.X, back.Y, back.FullScreen));
+
+        foreach (var damaged in new[] { "{ not json", "{\"width\": 0, \"height\": 700}", "[]" })
+        {
+            File.WriteAllText(Orvandel.Desktop.WindowSettings.PathIn(Folder), damaged);
+            Assert.Null(Orvandel.Desktop.WindowSettings.Load(Folder, out problem));
+            Assert.Contains("window.json", problem);
+        }
+        Assert.Null(Orvandel.Desktop.WindowSettings.Load(Path.Combine(home, "none"), out problem));
+        Assert.Null(problem);
+    }
+
+    [WindowFact]
+    public void The_window_opens_as_it_was_left_and_remembers_itself_at_close()
+    {
+        var shot = Path.Combine(home, "w.png");
+        Assert.True(new Orvandel.Desktop.WindowSettings { Width = 900, Height = 600, X = 10, Y = 10 }.TrySave(Folder, out _));
+        var run = DesktopWindow.StartIn(home, "--frames", "10", "--screenshot", shot);
+        Assert.True(run.ExitCode == 0, run.Stderr);
+        var pic = Picture.Load(shot);
+        Assert.Equal((900, 600), (pic.Width, pic.Height));
+        var saved = Orvandel.Desktop.WindowSettings.Load(Folder, out _);
+        Assert.Equal((900, 600, false), (saved!.Width, saved.Height, saved.FullScreen));
+
+        // Unreadable: said on the error stream, and the window opens at the default size.
+        File.WriteAllText(Orvandel.Desktop.WindowSettings.PathIn(Folder), "garbage");
+        run = DesktopWindow.StartIn(home, "--frames", "10", "--screenshot", shot);
+        Assert.True(run.ExitCode == 0, run.Stderr);
+        Assert.Contains("window.json", run.Stderr);
+        pic = Picture.Load(shot);
+        Assert.Equal((1280, 720), (pic.Width, pic.Height));
+    }
+}
+
+public class QuickClickTests : IDisposable
+{
+    readonly string home = Directory.CreateTempSubdirectory("orvandel-click-").FullName;
+
+    public void Dispose() => Directory.Delete(home, true);
+
+    [WindowFact]
+    public void A_click_pressed_and_released_within_one_frame_still_reaches_the_title()
+    {
+        // The window plays in real time; xdotool clicks with no time between press and release once
+        // the title waits for its tap, which signs the player in and writes the save file.
+        var script = Path.Combine(home, "click.sh");
+        File.WriteAllText(script, $$"""
+            set -u
+            "{{Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet"}}" "{{DesktopWindow.Executable}}" --size 640x360 &
+            game=$!
+            for i in $(seq 1 100); do xdotool search --name Orvandel >/dev/null 2>&1 && break; sleep 0.1; done
+            sleep 6
+            xdotool mousemove 320 180 mousedown 1 mouseup 1
+            for i in $(seq 1 50); do [ -f "{{home}}/orvandel/UserSave.hxd" ] && break; sleep 0.1; done
+            kill $game
+            wait $game 2>/dev/null
+            exit 0
+            """);
+        var psi = new System.Diagnostics.ProcessStartInfo(DesktopWindow.XvfbRun ?? "xvfb-run") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "bash", script }) psi.ArgumentList.Add(a);
+        psi.Environment["XDG_DATA_HOME"] = home;
+        using var p = System.Diagnostics.Process.Start(psi)!;
+        string err = p.StandardError.ReadToEnd();
+        Assert.True(p.WaitForExit(TimeSpan.FromMinutes(1)), "the window did not close");
+        Assert.True(File.Exists(Path.Combine(home, "orvandel", "UserSave.hxd")), "the quick click was lost: no sign-in\n" + err);
+    }
+}
