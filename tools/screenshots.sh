@@ -1,8 +1,9 @@
 #!/usr/bin/env bash
 # Writes the pictures in docs/screenshots from the running game window: every screen in English
-# and in Japanese, and runs in three zones, a fight and a boss fight. Each picture is a pose of
-# the real game (see src/Orvandel.Desktop/Poses.cs), taken under a virtual X server, so the same
-# build gives the same pictures.
+# and in Japanese, the main screen in Korean and the options in Traditional Chinese, and runs in
+# three zones, a fight and a boss fight. Each picture is a pose of the real game (see
+# src/Orvandel.Desktop/Poses.cs), taken under a virtual X server, so the same build gives the
+# same pictures.
 #
 #   tools/screenshots.sh            all of them
 #   tools/screenshots.sh main boss  only these (file names without .png)
@@ -36,6 +37,8 @@ shots=(
   "clear-ja clear --language Japanese"
   "bossclear-ja bossclear --language Japanese"
   "special-ja special --language Japanese"
+  "main-ko main --language Korean"
+  "options-zh options --language ChineseTraditional"
   "zone-a zone:1"
   "zone-b zone:4"
   "zone-c zone:11"

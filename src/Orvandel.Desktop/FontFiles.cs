@@ -2,7 +2,7 @@ using Orvandel.Platform;
 
 namespace Orvandel.Desktop;
 
-/// <summary>The font files to load, in fallback order.</summary>
+/// <summary>The font files to load for a text language, in fallback order.</summary>
 public static class FontFiles
 {
     // Last resort, so the error page can still speak on a machine whose assets are incomplete.
@@ -12,9 +12,9 @@ public static class FontFiles
         "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
     };
 
-    public static List<string> Find(AssetStore assets)
+    public static List<string> Find(AssetStore assets, string? locale)
     {
-        var files = FontCatalogue.ResolveFiles(assets);
+        var files = FontCatalogue.ResolveFiles(assets, locale);
         if (files.Count == 0)
         {
             foreach (var f in SystemFallback)

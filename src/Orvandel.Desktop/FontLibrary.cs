@@ -3,26 +3,86 @@ using FontStashSharp;
 namespace Orvandel.Desktop;
 
 /// <summary>
-/// One FontStashSharp font system over the bundled fonts in fallback order: a glyph missing from
-/// the first font is taken from the next. Sizes are rounded to whole pixels so the glyph atlas
-/// holds a few sizes rather than one per animation step.
+/// FontStashSharp font systems over the bundled fonts, one per text language, each with its fonts
+/// in fallback order: a glyph missing from the first font is taken from the next. A language's
+/// system is made the first time a text in it is drawn; each file is read once however many
+/// systems use it. Sizes are rounded to whole pixels so the glyph atlas holds a few sizes rather
+/// than one per animation step.
 /// </summary>
 public sealed class FontLibrary : IDisposable
 {
-    readonly FontSystem system;
+    readonly Func<string?, IReadOnlyList<string>> filesFor;
+    readonly Dictionary<string, byte[]?> bytes = new(StringComparer.Ordinal);
+    // By language, and by chain so that languages with the same files share one system.
+    readonly Dictionary<string, FontSystem> systems = new(StringComparer.Ordinal);
+    readonly Dictionary<string, FontSystem> chains = new(StringComparer.Ordinal);
+    readonly FontSystem defaultSystem;
+    FontSystem? lastSystem;
+    string? lastLocale;
     float emPerLine;
 
-    FontLibrary(FontSystem system, int fontCount)
+    FontLibrary(Func<string?, IReadOnlyList<string>> filesFor)
     {
-        this.system = system;
-        FontCount = fontCount;
+        this.filesFor = filesFor;
+        var files = filesFor(null);
+        defaultSystem = Build(files, out int count);
+        chains.Add(string.Join('\n', files), defaultSystem);
+        FontCount = count;
     }
 
+    /// <summary>Fonts in the chain for texts in the screens' language.</summary>
     public int FontCount { get; }
     public bool HasFonts => FontCount > 0;
 
-    /// <summary>Fonts from the given files in order; unreadable files are skipped with a note on stderr.</summary>
-    public static FontLibrary Load(IEnumerable<string> files)
+    /// <summary>The language of texts that name none (a BCP 47 tag); the game sets it from the player's choice.</summary>
+    public string? Locale { get; set; }
+
+    /// <summary>Fonts from the files each language asks for; unreadable files are skipped with a note on stderr.</summary>
+    public static FontLibrary Load(Func<string?, IReadOnlyList<string>> filesFor) => new(filesFor);
+
+    public SpriteFontBase Get(float pixelSize) => Get(pixelSize, null);
+
+    /// <summary>The font for a text in <paramref name="locale"/>, or in <see cref="Locale"/> when null.</summary>
+    public SpriteFontBase Get(float pixelSize, string? locale) => SystemFor(locale ?? Locale).GetFont(PixelsFor(pixelSize));
+
+    public static int PixelsFor(float pixelSize) => Math.Clamp((int)MathF.Round(pixelSize), 4, 512);
+
+    /// <summary>
+    /// The font size whose line height is about <paramref name="lineHeight"/> pixels. Games give
+    /// sizes as line heights; fonts are asked for by em size, and the two differ by the font's gaps.
+    /// Every chain starts with the same Latin font, so one ratio serves them all.
+    /// </summary>
+    public int PixelsForLineHeight(float lineHeight)
+    {
+        if (emPerLine <= 0)
+        {
+            var probe = defaultSystem.GetFont(100);
+            emPerLine = probe.LineHeight > 0 ? 100f / probe.LineHeight : 1f;
+        }
+        return PixelsFor(lineHeight * emPerLine);
+    }
+
+    FontSystem SystemFor(string? locale)
+    {
+        if (locale == null) return defaultSystem;
+        if (ReferenceEquals(locale, lastLocale) && lastSystem != null) return lastSystem;
+        if (!systems.TryGetValue(locale, out var system))
+        {
+            var files = filesFor(locale);
+            string key = string.Join('\n', files);
+            if (!chains.TryGetValue(key, out system))
+            {
+                system = Build(files, out _);
+                chains.Add(key, system);
+            }
+            systems.Add(locale, system);
+        }
+        lastLocale = locale;
+        lastSystem = system;
+        return system;
+    }
+
+    FontSystem Build(IReadOnlyList<string> files, out int count)
     {
         var system = new FontSystem(new FontSystemSettings
         {
@@ -30,39 +90,42 @@ public sealed class FontLibrary : IDisposable
             KernelWidth = 0,
             KernelHeight = 0,
         });
-        int count = 0;
+        count = 0;
         foreach (var f in files)
         {
+            var data = Read(f);
+            if (data == null) continue;
             try
             {
-                system.AddFont(File.ReadAllBytes(f));
+                system.AddFont(data);
                 count++;
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException)
+            catch (Exception e) when (e is ArgumentException or InvalidOperationException)
             {
                 Console.Error.WriteLine($"{f}: font cannot be used: {e.Message}");
             }
         }
-        return new FontLibrary(system, count);
+        return system;
     }
 
-    public SpriteFontBase Get(float pixelSize) => system.GetFont(PixelsFor(pixelSize));
-
-    public static int PixelsFor(float pixelSize) => Math.Clamp((int)MathF.Round(pixelSize), 4, 512);
-
-    /// <summary>
-    /// The font size whose line height is about <paramref name="lineHeight"/> pixels. Games give
-    /// sizes as line heights; fonts are asked for by em size, and the two differ by the font's gaps.
-    /// </summary>
-    public int PixelsForLineHeight(float lineHeight)
+    byte[]? Read(string file)
     {
-        if (emPerLine <= 0)
+        if (bytes.TryGetValue(file, out var data)) return data;
+        try
         {
-            var probe = system.GetFont(100);
-            emPerLine = probe.LineHeight > 0 ? 100f / probe.LineHeight : 1f;
+            data = File.ReadAllBytes(file);
         }
-        return PixelsFor(lineHeight * emPerLine);
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"{file}: font cannot be read: {e.Message}");
+            data = null;
+        }
+        bytes[file] = data;
+        return data;
     }
 
-    public void Dispose() => system.Dispose();
+    public void Dispose()
+    {
+        foreach (var s in chains.Values) s.Dispose();
+    }
 }

@@ -101,7 +101,7 @@ public sealed class OrvandelGame : Game
         batch = new SpriteBatch(GraphicsDevice);
         assets = new AssetStore(options.AssetsPath ?? AssetStore.BesideExecutable);
         textures = new TextureCache(GraphicsDevice, assets);
-        fonts = FontLibrary.Load(FontFiles.Find(assets));
+        fonts = FontLibrary.Load(locale => FontFiles.Find(assets, locale));
         textures.QueueAllPictures();
         world = new WorldRenderer(textures, fonts);
         primitives = new PrimitiveDrawer(GraphicsDevice);
@@ -413,6 +413,8 @@ public sealed class OrvandelGame : Game
             // The rest of the pictures go up a few at a time while the title waits.
             textures.PreloadSome(PreloadMillisecondsPerFrame);
             long before = GC.GetAllocatedBytesForCurrentThread();
+            // Texts that name no language of their own are in the player's.
+            fonts.Locale = FontCatalogue.LocaleOf(UserManager.instance?.GetLanguage() ?? Language.English);
             world.Draw(engine, batch, box);
             ui.Draw(engine, batch, box);
             allocations.AddDraw(GC.GetAllocatedBytesForCurrentThread() - before);

@@ -28,7 +28,7 @@ public sealed class TextLayout
     /// <summary>Brings the layout up to date; a negative <paramref name="wrap"/> means no wrapping.</summary>
     public void Update(SpriteFontBase font, int pixels, string text, float wrap)
     {
-        if (pixels == fontPixels && wrap == wrapWidth && (ReferenceEquals(text, this.text) || text == this.text)) return;
+        if (ReferenceEquals(font, this.font) && pixels == fontPixels && wrap == wrapWidth && (ReferenceEquals(text, this.text) || text == this.text)) return;
         this.font = font;
         this.text = text;
         fontPixels = pixels;

@@ -364,7 +364,7 @@ public sealed class UiRenderer
         float lineHeight = text.FontSize * scale.Y;
         if (lineHeight < 1f || scale.X <= 0f) return;
         int px = fonts.PixelsForLineHeight(lineHeight);
-        var font = fonts.Get(px);
+        var font = fonts.Get(px, text.Locale);
         if (font.LineHeight <= 0) return;
         float glyphScale = lineHeight / font.LineHeight;
         // Local units per font pixel.

@@ -16,9 +16,11 @@ for (int i = 0; i < args.Length; i++)
         default: root = args[i]; break;
     }
 }
-root ??= AssetRoot.FindRepositoryAssets();
+// The text tables are authored, not generated: they are read from the repository wherever the output goes.
+var repository = AssetRoot.FindRepositoryAssets();
+root ??= repository;
 var output = new AssetOutput(root);
-Generator.Run(output);
+Generator.Run(output, repository);
 Console.WriteLine($"wrote {output.Files.Count} files, {output.TotalBytes / 1024} KB, under {output.Root}");
 if (contact != null)
 {

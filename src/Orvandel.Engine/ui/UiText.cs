@@ -31,6 +31,12 @@ public sealed class UiText : UiGraphic
 
     public bool Bold { get; set; }
 
+    /// <summary>
+    /// The language the text is written in, as a BCP 47 tag ("ja", "zh-Hant"); null for the
+    /// language of the screens. Fonts that draw a character in several regional forms pick by it.
+    /// </summary>
+    public string? Locale { get; set; }
+
     /// <summary>Draw an outline of <see cref="OutlineColor"/> around the glyphs.</summary>
     public bool Outline { get; set; }
 

@@ -166,9 +166,6 @@ public sealed class OptionUI : Behaviour
 
     // ------------------------------------------------------------------ layout
 
-    // Each language's switch carries the language's own name, the same in every language.
-    static readonly string[] LanguageNames = ["English", "日本語", "한국어", "繁體中文"];
-
     static readonly Color Ink = new(0.22f, 0.16f, 0.1f, 1f);
 
     public static Node Build(Node? parent)
@@ -201,7 +198,7 @@ public sealed class OptionUI : Behaviour
 
         var langRt = UiLayout.Rect(p, "Language", new Vector2(0.5f, 1f), new Vector2(0, -1130), new Vector2(880, 220));
         var group = langRt.Node.AddComponent<ToggleGroup>();
-        var languages = new Toggle[LanguageNames.Length];
+        var languages = new Toggle[LanguageNames.All.Count];
         for (int i = 0; i < languages.Length; i++)
         {
             float x = i % 2 == 0 ? -220 : 220;
@@ -306,7 +303,10 @@ public sealed class OptionUI : Behaviour
         var rt = UiLayout.Rect(parent, "Toggle" + language, new Vector2(0.5f, 0.5f), position, new Vector2(420, 100));
         var bg = UiLayout.SlicedImage(rt, ArtPaths.ButtonGrey, Color.White, raycast: true);
         var chosen = UiLayout.SlicedImage(UiLayout.Stretch(rt.Node, "On"), ArtPaths.ButtonOrange, Color.White);
-        UiLayout.Text(UiLayout.Stretch(rt.Node, "Name"), 48, Color.White).Text = LanguageNames[(int)language];
+        // Each switch carries the language's own name, drawn in that language's glyph forms.
+        var name = UiLayout.Text(UiLayout.Stretch(rt.Node, "Name"), 48, Color.White);
+        name.Text = LanguageNames.Of(language);
+        name.Locale = FontCatalogue.LocaleOf(language);
 
         var toggle = rt.Node.AddComponent<Toggle>();
         toggle.TargetGraphic = bg;

@@ -1,5 +1,4 @@
 using System.Reflection;
-using System.Runtime.CompilerServices;
 using Orvandel.Platform;
 
 namespace Orvandel.Tests.Assets;
@@ -12,17 +11,7 @@ public class GeneratedAssetTests
 {
     const int Heroes = 12, SpecialHeroes = 3, Enemies = 33;
 
-    static readonly AssetStore Store = new(RepositoryAssets());
-
-    /// <summary>The repository's own assets/, found from this source file, not a copy in the build output.</summary>
-    static string RepositoryAssets([CallerFilePath] string source = "")
-    {
-        for (var dir = new DirectoryInfo(Path.GetDirectoryName(source)!); dir != null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Orvandel.sln"))) return Path.Combine(dir.FullName, "assets");
-        }
-        return AssetStore.BesideExecutable;
-    }
+    static readonly AssetStore Store = RepositoryAssets.Store;
 
     static SpriteAnimationSet LoadSet(string path) =>
         SpriteAnimationSet.Load(Store, path) ?? throw new Xunit.Sdk.XunitException($"no animation set at {path}");

@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using System.Runtime.CompilerServices;
 using Orvandel.AssetGen;
 using Orvandel.Platform;
 
@@ -15,17 +14,10 @@ public class SoundTests
     // The largest difference in loudness between any two effects, in LU.
     const double EffectSpread = 3;
 
-    static readonly AssetStore Store = new(RepositoryAssets());
+    static readonly AssetStore Store = RepositoryAssets.Store;
 
     static readonly string[] Music = ["Sound/BGM/Bgm0", "Sound/BGM/Bgm1"];
     static readonly string[] LoopingEffects = ["Sound/Trap/Trap0", "Sound/Trap/Trap3"];
-
-    static string RepositoryAssets([CallerFilePath] string source = "")
-    {
-        for (var dir = new DirectoryInfo(Path.GetDirectoryName(source)!); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Orvandel.sln"))) return Path.Combine(dir.FullName, "assets");
-        throw new DirectoryNotFoundException("no repository above " + source);
-    }
 
     static IEnumerable<string> AllSounds() =>
         Directory.EnumerateFiles(Path.Combine(Store.Root, "Sound"), "*.wav", SearchOption.AllDirectories)

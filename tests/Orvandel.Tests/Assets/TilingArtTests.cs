@@ -36,7 +36,7 @@ public class TilingArtTests
     [MemberData(nameof(TiledPictures))]
     public void Copies_side_by_side_meet_without_a_seam(string path, bool alongX)
     {
-        var picture = Picture.Load(Path.Combine(RepositoryAssets(), path + ".png"));
+        var picture = Picture.Load(Path.Combine(RepositoryAssets.Root, path + ".png"));
         var steps = SeamSteps(picture, alongX);
         Assert.True(steps.Count == 0, $"{path} has a seam {(alongX ? "between its last and first column" : "between its last and first row")} at "
             + string.Join(", ", steps.Take(8).Select(s => $"{(alongX ? "y" : "x")} {s.Line}: step {s.Seam} beside {s.Beside}")));
@@ -91,12 +91,5 @@ public class TilingArtTests
         var (r1, g1, b1) = p[xa, ya];
         var (r2, g2, b2) = p[xb, yb];
         return Math.Max(Math.Max(Math.Abs(r1 - r2), Math.Abs(g1 - g2)), Math.Max(Math.Abs(b1 - b2), Math.Abs(p.Alpha(xa, ya) - p.Alpha(xb, yb))));
-    }
-
-    static string RepositoryAssets([System.Runtime.CompilerServices.CallerFilePath] string source = "")
-    {
-        for (var dir = new DirectoryInfo(Path.GetDirectoryName(source)!); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Orvandel.sln"))) return Path.Combine(dir.FullName, "assets");
-        throw new DirectoryNotFoundException("no repository above " + source);
     }
 }

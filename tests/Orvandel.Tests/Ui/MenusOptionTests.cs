@@ -24,6 +24,9 @@ public class MenusOptionTests
         {
             Assert.Equal(i == 0, o.toggleLanguage[i].IsOn);
             Assert.Equal(i != 0, o.toggleLanguage[i].Interactable);
+            // Each switch names its language in that language, drawn in its region's glyph forms.
+            var name = o.toggleLanguage[i].Node.GetComponentInChildren<UiText>()!;
+            Assert.Equal((LanguageNames.Of((Language)i), FontCatalogue.LocaleOf((Language)i)), (name.Text, name.Locale));
         }
         Assert.Equal(MenusWorld.Text(4), o.textTitle.Text);
         Assert.Equal(MenusWorld.Text(29), o.textSensitivity.Text);

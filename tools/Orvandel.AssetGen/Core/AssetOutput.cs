@@ -67,6 +67,8 @@ public sealed class AssetOutput
         Write(path, extension, ms.ToArray());
     }
 
+    public void Bytes(string path, string extension, byte[] bytes) => Write(path, extension, bytes);
+
     public void Text(string path, string extension, string text) => Write(path, extension, Encoding.UTF8.GetBytes(text));
 
     /// <summary>16-bit PCM from one float array per channel.</summary>
