@@ -84,7 +84,8 @@ public class FontCoverageTests : IDisposable
             // The language switches name each language in its own script, whatever the screens' language.
             foreach (var name in LanguageNames.All) Check(chain, $"{language} chain, language name", name);
         }
-        Assert.True(missing.Length == 0, "No glyph for:\n" + missing);
+        // The CJK faces are cut to the tables: a new character needs the asset generator run again.
+        Assert.True(missing.Length == 0, "No glyph (run tools/Orvandel.AssetGen to cut the fonts to the tables again) for:\n" + missing);
         Assert.True(checkedChars > 1000);
 
         void Check(List<TrueTypeCmap> chain, string where, string text)
