@@ -1,14 +1,17 @@
 using Orvandel.AssetGen;
 
 // Writes every generated picture, animation set and sound under the assets folder:
-//   dotnet run --project tools/Orvandel.AssetGen [-- <assets dir>] [--contact <montage.png> [--filter <text>] [--thumb <px>] [--columns <n>]] [--mock <still.png>]
+//   dotnet run --project tools/Orvandel.AssetGen [-- <assets dir>] [--fonts] [--contact <montage.png> [--filter <text>] [--thumb <px>] [--columns <n>]] [--mock <still.png>]
 string? root = null, contact = null, filter = null, mock = null;
 int thumb = 160, columns = 12;
+bool fontsOnly = false;
 for (int i = 0; i < args.Length; i++)
 {
     switch (args[i])
     {
         case "--contact" when i + 1 < args.Length: contact = args[++i]; break;
+        // Only the CJK fonts, cut again after the text tables changed.
+        case "--fonts": fontsOnly = true; break;
         case "--mock" when i + 1 < args.Length: mock = args[++i]; break;
         case "--filter" when i + 1 < args.Length: filter = args[++i]; break;
         case "--thumb" when i + 1 < args.Length: thumb = int.Parse(args[++i]); break;
@@ -20,7 +23,8 @@ for (int i = 0; i < args.Length; i++)
 var repository = AssetRoot.FindRepositoryAssets();
 root ??= repository;
 var output = new AssetOutput(root);
-Generator.Run(output, repository);
+if (fontsOnly) FontArt.Write(output, repository);
+else Generator.Run(output, repository);
 Console.WriteLine($"wrote {output.Files.Count} files, {output.TotalBytes / 1024} KB, under {output.Root}");
 if (contact != null)
 {

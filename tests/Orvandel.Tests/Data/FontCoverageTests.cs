@@ -85,7 +85,7 @@ public class FontCoverageTests : IDisposable
             foreach (var name in LanguageNames.All) Check(chain, $"{language} chain, language name", name);
         }
         // The CJK faces are cut to the tables: a new character needs the asset generator run again.
-        Assert.True(missing.Length == 0, "No glyph (run tools/Orvandel.AssetGen to cut the fonts to the tables again) for:\n" + missing);
+        Assert.True(missing.Length == 0, "No glyph (cut the fonts to the tables again: dotnet run --project tools/Orvandel.AssetGen -- --fonts) for:\n" + missing);
         Assert.True(checkedChars > 1000);
 
         void Check(List<TrueTypeCmap> chain, string where, string text)
