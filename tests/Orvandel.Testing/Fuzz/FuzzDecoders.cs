@@ -127,6 +127,8 @@ public sealed class FuzzDecoders : IDisposable
                 var template = new MapTemplate("Fuzz/Map", map, MapElementRegistry.Default, host.Engine.Assets);
                 var node = template.Build(mapParent);
                 node.Destroy();
+                // A frame lets the engine drop what it kept of the destroyed map, so inputs do not pile up.
+                host.Step();
                 return FuzzOutcome.Decoded;
             },
             e => Names(e, MapFile));
