@@ -7,6 +7,7 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "fuzz") return FuzzCommand.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "soak") return SoakCommand.Run(args[1..]);
         // "--alloc": only the per-frame allocation split; "--crowd": only the crowd's look and pace.
         if (args.Length > 0 && args[0] == "--alloc")
         {

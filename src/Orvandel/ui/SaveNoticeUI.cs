@@ -12,8 +12,9 @@ public sealed class SaveNoticeUI : Behaviour
     public const string Template = "UI/SaveNotice/SaveNotice";
 
     const float BandWidth = 1040f;
-    const float BandHeight = 150f;
-    const float BandFromTop = -330f;
+    const float BandHeight = 140f;
+    // Below the stage strip of the main screen and the run's gauge, above the squad.
+    const float BandFromTop = -505f;
     const float FontSize = 40f;
 
     public UiText textNotice = null!;
@@ -43,7 +44,7 @@ public sealed class SaveNoticeUI : Behaviour
     public static Node Build(Node? parent)
     {
         var band = UiLayout.Rect(parent!, "SaveNotice", new Vector2(0.5f, 1f), new Vector2(0, BandFromTop), new Vector2(BandWidth, BandHeight));
-        UiLayout.SlicedImage(band, ArtPaths.LabelBubble, new Color(0.75f, 0.18f, 0.2f, 0.92f));
+        UiLayout.SlicedImage(band, ArtPaths.LabelBubble, new Color(0.75f, 0.18f, 0.2f, 0.85f));
         var text = UiLayout.Text(UiLayout.Rect(band.Node, "TextNotice", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(BandWidth - 60, BandHeight - 20)),
             FontSize, Color.White);
         var ui = new SaveNoticeUI { textNotice = text };
