@@ -15,6 +15,7 @@ public sealed class BenchScene : IDisposable
     const float WrapAt = 600f;
     const float WrapBy = 500f;
     const int FightHp = 1000;
+    const int UnitHp = 1_000_000_000;
     const float Speed = 5f;
 
     // The squad's heroes settle into their slots before the bench starts them.
@@ -41,6 +42,7 @@ public sealed class BenchScene : IDisposable
             Group = Map.FindDeep("Archers")!.GetComponent<EnemyGroup>()!;
             // The archers' volleys would end the fight at once; the bench measures the close combat.
             Group.projectileAttackDelay = float.MaxValue;
+
         }
         course.Start();
         Physics = engine.System<PhysicsWorld>();
@@ -51,6 +53,11 @@ public sealed class BenchScene : IDisposable
         }
         if (fight && !Host.RunUntil(() => Squad.GetBattleState() == HeroGroup.BattleState.Fight, 10f))
             throw new InvalidOperationException($"the squad never reached the fight (state {Squad.GetBattleState()})");
+        // The map's hit points are bounded; the endless fight must not run its units out of them.
+        if (Group != null)
+        {
+            foreach (var unit in Group.Node.GetComponentsInChildren<EnemyUnit>()) unit.hp = UnitHp;
+        }
         // Into the steady part: running along, or pressed together and striking.
         Host.RunSeconds(fight ? 3f : 1f);
         if (Squad.HeroCount != heroes) throw new InvalidOperationException($"the squad has {Squad.HeroCount} heroes, not {heroes}");

@@ -28,6 +28,14 @@ public static class Program
             CrowdReport.PrintTimeToBeat(BenchScene.DefaultHeroes);
             return 0;
         }
+        // "--draw": only what the draw benchmark's frame is made of (needs a display).
+        if (args.Length > 0 && args[0] == "--draw")
+        {
+            var draw = new DrawBenchmarks();
+            draw.Setup();
+            draw.Cleanup();
+            return 0;
+        }
         // "--loop run|fight <frames>": frames in a plain loop, for a profiler to sample.
         if (args.Length > 2 && args[0] == "--loop")
         {

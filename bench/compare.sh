@@ -1,0 +1,47 @@
+#!/usr/bin/env bash
+# The game beside its floors, measured side by side in one run (the machine is shared: only the
+# ratios count). Frames and drawing with BenchmarkDotNet, start-up with hyperfine, peak memory
+# with /usr/bin/time -v. Needs xvfb-run, hyperfine and GNU time (Debian: xvfb xauth hyperfine time).
+#   bench/compare.sh            everything (about 15 minutes)
+#   bench/compare.sh frames     only the simulation frames
+#   bench/compare.sh draw       only the drawing
+#   bench/compare.sh start      only start-up and memory
+set -euo pipefail
+cd "$(dirname "$0")/.."
+what="${1:-all}"
+out=bench/results
+mkdir -p "$out"
+dotnet build -c Release src/Orvandel.Desktop > /dev/null
+dotnet build -c Release bench/Orvandel.BareWindow > /dev/null
+dotnet build -c Release bench/Orvandel.Bench > /dev/null
+game=src/Orvandel.Desktop/bin/Release/net10.0/Orvandel.Desktop
+bare=bench/Orvandel.BareWindow/bin/Release/net10.0/Orvandel.BareWindow
+bench=bench/Orvandel.Bench/bin/Release/net10.0/Orvandel.Bench
+x() { xvfb-run -a -s "-screen 0 1280x1024x24" "$@"; }
+
+if [[ $what == all || $what == frames ]]; then
+  # A whole game frame, its physics step alone, and the bare-Aether floor (the baseline).
+  (cd bench/Orvandel.Bench && dotnet run -c Release --no-build -- --filter '*FrameBenchmarks*') | tee "$out/frames.txt" | grep -E '^\||^// (Crowd|Allocation)'
+  dotnet "$bench.dll" --crowd | tee "$out/crowd.txt"
+fi
+
+if [[ $what == all || $what == draw ]]; then
+  (cd bench/Orvandel.Bench && x dotnet run -c Release --no-build -- --filter '*DrawBenchmarks*') 2>/dev/null | tee "$out/draw.txt" | grep -E '^\||^// Draw'
+fi
+
+if [[ $what == all || $what == start ]]; then
+  data=$(mktemp -d)
+  export XDG_DATA_HOME="$data"
+  pictures=$(mktemp -d)
+  # Process start to the first title frame, saved as a picture by both (the game's --screenshot
+  # takes it after three frames; the bare window does the same).
+  x hyperfine -N --warmup 2 --runs 10 --export-markdown "$out/start.md" \
+    "$game --screenshot $pictures/title.png --frames 3" \
+    "$bare $pictures/bare.png 3" 2>/dev/null
+  # Peak memory: the game over a boss run of 2,000 frames, the bare window over as many.
+  peak() { x /usr/bin/time -v "$@" 2>&1 >/dev/null | awk -F: '/Maximum resident/ {gsub(/ /, "", $2); print $2}'; }
+  g=$(peak "$game" --pose boss --screenshot "$pictures/boss.png" --frames 2000)
+  b=$(peak "$bare" "$pictures/bare.png" 2000)
+  printf '| peak memory | game %s KiB | bare window %s KiB | ratio %s |\n' "$g" "$b" "$(awk "BEGIN {printf \"%.2f\", $g / $b}")" | tee "$out/memory.md"
+  rm -rf "$data" "$pictures"
+fi
