@@ -2,13 +2,15 @@
 # The game beside its floors, measured side by side in one run (the machine is shared: only the
 # ratios count). Frames and drawing with BenchmarkDotNet, start-up with hyperfine, peak memory
 # with /usr/bin/time -v. Needs xvfb-run, hyperfine and GNU time (Debian: xvfb xauth hyperfine time).
-#   bench/compare.sh            everything (about 15 minutes)
+#   bench/compare.sh            everything (about a quarter of an hour)
 #   bench/compare.sh frames     only the simulation frames
 #   bench/compare.sh draw       only the drawing
 #   bench/compare.sh start      only start-up and memory
 set -euo pipefail
 cd "$(dirname "$0")/.."
 what="${1:-all}"
+# BenchmarkDotNet's short job keeps the whole comparison near a quarter of an hour; BENCH_JOB=default measures longer.
+job="${BENCH_JOB:-short}"
 out=bench/results
 mkdir -p "$out"
 dotnet build -c Release src/Orvandel.Desktop > /dev/null
@@ -21,12 +23,12 @@ x() { xvfb-run -a -s "-screen 0 1280x1024x24" "$@"; }
 
 if [[ $what == all || $what == frames ]]; then
   # A whole game frame, its physics step alone, and the bare-Aether floor (the baseline).
-  (cd bench/Orvandel.Bench && dotnet run -c Release --no-build -- --filter '*FrameBenchmarks*') | tee "$out/frames.txt" | grep -E '^\||^// (Crowd|Allocation)'
+  (cd bench/Orvandel.Bench && dotnet run -c Release --no-build -- --filter '*FrameBenchmarks*' --job "$job") | tee "$out/frames.txt" | grep -E '^\||^// (Crowd|Allocation)'
   dotnet "$bench.dll" --crowd | tee "$out/crowd.txt"
 fi
 
 if [[ $what == all || $what == draw ]]; then
-  (cd bench/Orvandel.Bench && x dotnet run -c Release --no-build -- --filter '*DrawBenchmarks*') 2>/dev/null | tee "$out/draw.txt" | grep -E '^\||^// Draw'
+  (cd bench/Orvandel.Bench && x dotnet run -c Release --no-build -- --filter '*DrawBenchmarks*' --job "$job") 2>/dev/null | tee "$out/draw.txt" | grep -E '^\||^// Draw'
 fi
 
 if [[ $what == all || $what == start ]]; then

@@ -102,7 +102,6 @@ public sealed class OrvandelGame : Game
         assets = new AssetStore(options.AssetsPath ?? AssetStore.BesideExecutable);
         textures = new TextureCache(GraphicsDevice, assets);
         fonts = FontLibrary.Load(locale => FontFiles.Find(assets, locale));
-        textures.QueueAllPictures();
         world = new WorldRenderer(textures, fonts);
         primitives = new PrimitiveDrawer(GraphicsDevice);
         ui = new UiRenderer(textures, fonts, primitives);
@@ -410,7 +409,8 @@ public sealed class OrvandelGame : Game
         if (errorScreen != null) errorScreen.Draw(batch, box);
         else if (engine != null)
         {
-            // The rest of the pictures go up a few at a time while the title waits.
+            // The scene's pictures go up a few at a time ahead of use (a map's while the squad sets off).
+            textures.QueueScenePictures(engine);
             textures.PreloadSome(PreloadMillisecondsPerFrame);
             long before = GC.GetAllocatedBytesForCurrentThread();
             // Texts that name no language of their own are in the player's.

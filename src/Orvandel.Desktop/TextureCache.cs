@@ -27,24 +27,53 @@ public sealed class TextureCache : IDisposable
     public int Count => textures.Count;
 
     readonly Queue<string> preload = new();
+    readonly HashSet<string> queued = new(StringComparer.Ordinal);
+    readonly List<Drawable> sceneDrawables = new(1024);
+    int sceneVersion = -1;
 
     /// <summary>Pictures still waiting to be uploaded ahead of use.</summary>
     public int PreloadPending => preload.Count;
 
     /// <summary>
-    /// Queues every picture under the assets for upload, so none is first read in the middle of a
-    /// run (a sprite sheet read during a fight would stall it).
+    /// Queues the pictures the scene's drawables hold that are not uploaded yet (their sprites, every
+    /// frame of their animations, their particles' sprite), so none is first read in the middle of a
+    /// run: a map's enemies and backdrops go up while the squad is still on its way. Pictures nothing
+    /// in the scene uses stay on disk. Looks again only when drawables have come or gone.
     /// </summary>
-    public void QueueAllPictures()
+    public void QueueScenePictures(Engine engine)
     {
-        if (!Directory.Exists(assets.Root)) return;
-        var files = Directory.GetFiles(assets.Root, "*.png", SearchOption.AllDirectories);
-        Array.Sort(files, StringComparer.Ordinal);
-        foreach (var f in files)
+        var queue = engine.FindSystem<RenderQueue>();
+        if (queue == null || queue.Version == sceneVersion) return;
+        sceneVersion = queue.Version;
+        queue.CopyAll(sceneDrawables);
+        for (int i = 0; i < sceneDrawables.Count; i++)
         {
-            var rel = Path.GetRelativePath(assets.Root, f);
-            preload.Enqueue(rel[..^4].Replace(Path.DirectorySeparatorChar, '/'));
+            switch (sceneDrawables[i])
+            {
+                case SpriteRenderer r:
+                    Queue(r.Sprite);
+                    var set = r.Node.GetComponent<SpriteAnimator>()?.AnimationSet;
+                    if (set == null) break;
+                    var states = set.StateList;
+                    for (int k = 0; k < states.Count; k++)
+                    {
+                        var frames = states[k].Frames;
+                        for (int f = 0; f < frames.Length; f++) Queue(frames[f]);
+                    }
+                    break;
+                case ParticleEffect fx:
+                    Queue(fx.Sprite);
+                    break;
+            }
         }
+        sceneDrawables.Clear();
+    }
+
+    void Queue(Sprite? sprite)
+    {
+        if (sprite == null) return;
+        var path = sprite.TexturePath;
+        if (!textures.ContainsKey(path) && queued.Add(path)) preload.Enqueue(path);
     }
 
     /// <summary>Uploads queued pictures until <paramref name="budgetMilliseconds"/> have passed (at least one).</summary>
@@ -54,7 +83,9 @@ public sealed class TextureCache : IDisposable
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         do
         {
-            Get(preload.Dequeue());
+            var path = preload.Dequeue();
+            queued.Remove(path);
+            Get(path);
         }
         while (preload.Count > 0 && System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds < budgetMilliseconds);
     }

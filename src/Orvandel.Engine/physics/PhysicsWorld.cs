@@ -49,7 +49,6 @@ public sealed class PhysicsWorld : EngineSystem
     PhysicsContact[] exits = new PhysicsContact[InitialEventCapacity];
     PhysicsContact[] stays = new PhysicsContact[InitialEventCapacity];
     int enterCount, exitCount, stayCount;
-    readonly List<Behaviour> receivers = new();
 
     internal readonly List<Shape> shapeScratch = new();
     int nextSerial;
@@ -308,7 +307,6 @@ public sealed class PhysicsWorld : EngineSystem
         for (int i = 0; i < enterCount; i++) DeliverPair(in enters[i], PhysicsReport.Enter);
         for (int i = 0; i < exitCount; i++) DeliverPair(in exits[i], PhysicsReport.Exit);
         for (int i = 0; i < stayCount; i++) DeliverPair(in stays[i], PhysicsReport.Stay);
-        receivers.Clear();
     }
 
     void DeliverPair(in PhysicsContact pair, PhysicsReport report)
@@ -321,14 +319,10 @@ public sealed class PhysicsWorld : EngineSystem
 
     void DeliverTo(Collider self, Collider other, PhysicsReport report)
     {
-        receivers.Clear();
-        var components = self.Node.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            if (components[i] is Behaviour b) receivers.Add(b);
-        }
+        // A receiver that adds or removes components makes a new array; this one stays as it was.
+        var receivers = self.Receivers;
         int selfSerial = self.serial, otherSerial = other.serial;
-        for (int i = 0; i < receivers.Count; i++)
+        for (int i = 0; i < receivers.Length; i++)
         {
             // An earlier receiver may have switched either collider off or destroyed the node.
             if (self.serial != selfSerial || other.serial != otherSerial) return;

@@ -25,16 +25,31 @@ public sealed class RenderQueue : EngineSystem
         }
     }
 
+    /// <summary>Changes whenever a drawable is made or destroyed, so a caller can tell the scene's pictures may have changed.</summary>
+    public int Version { get; private set; }
+
     internal void Add(Drawable d)
     {
         d.sequence = nextSequence++;
         drawables.Add(d);
+        Version++;
     }
 
     internal void Remove(Drawable d)
     {
         int i = drawables.IndexOf(d);
-        if (i >= 0) { drawables[i] = null; dirty = true; }
+        if (i >= 0) { drawables[i] = null; dirty = true; Version++; }
+    }
+
+    /// <summary>Fills <paramref name="into"/> (cleared first) with every live drawable, shown or not, in no particular order.</summary>
+    public void CopyAll(List<Drawable> into)
+    {
+        into.Clear();
+        for (int i = 0; i < drawables.Count; i++)
+        {
+            var d = drawables[i];
+            if (d != null && !d.IsDestroyed) into.Add(d);
+        }
     }
 
     /// <summary>

@@ -16,7 +16,11 @@ public sealed class SpriteAnimationSet
         Path = path;
         this.states = new Dictionary<string, SpriteAnimationState>(StringComparer.Ordinal);
         foreach (var s in states) this.states[s.Name] = s;
+        StateList = new List<SpriteAnimationState>(this.states.Values);
     }
+
+    /// <summary>The states in a list, for walking them without an enumerator.</summary>
+    public IReadOnlyList<SpriteAnimationState> StateList { get; }
 
     /// <summary>Resource path the set was loaded from.</summary>
     public string Path { get; }

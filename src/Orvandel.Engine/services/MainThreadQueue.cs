@@ -10,6 +10,8 @@ public sealed class MainThreadQueue : EngineSystem
     readonly object gate = new();
     List<Action> incoming = new();
     List<Action> running = new();
+    // Posted and not yet run; read without the lock so a frame with nothing posted takes none.
+    int waiting;
 
     public override EnginePhase Phase => EnginePhase.Input;
 
@@ -23,15 +25,21 @@ public sealed class MainThreadQueue : EngineSystem
 
     public void Post(Action action)
     {
-        lock (gate) incoming.Add(action);
+        lock (gate)
+        {
+            incoming.Add(action);
+            waiting = incoming.Count;
+        }
     }
 
     protected internal override void Step(GameTime time)
     {
+        if (Volatile.Read(ref waiting) == 0) return;
         lock (gate)
         {
             if (incoming.Count == 0) return;
             (incoming, running) = (running, incoming);
+            waiting = 0;
         }
         for (int i = 0; i < running.Count; i++) running[i]();
         running.Clear();
