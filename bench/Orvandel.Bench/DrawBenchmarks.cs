@@ -25,7 +25,7 @@ public class DrawBenchmarks
     UiRenderer ui = null!;
     Texture2D floorTexture = null!;
     XnaRect[] floorQuads = Array.Empty<XnaRect>();
-    Letterbox box;
+    WindowCanvas box;
     Action<SpriteBatch> drawGame = null!, drawWorld = null!, drawFloor = null!;
 
     [GlobalSetup]
@@ -42,7 +42,7 @@ public class DrawBenchmarks
         primitives = new PrimitiveDrawer(device);
         world = new WorldRenderer(textures, fonts);
         ui = new UiRenderer(textures, fonts, primitives);
-        box = new Letterbox(DrawWindow.Width, DrawWindow.Height);
+        box = new WindowCanvas(DrawWindow.Width, DrawWindow.Height);
         drawGame = DrawGame;
         drawWorld = b => world.Draw(scene.Host.Engine, b, box);
         drawFloor = DrawFloor;
@@ -116,7 +116,7 @@ public class DrawBenchmarks
     }
 
     /// <summary>One quad per picture the game draws in this frame: each sprite, each live particle, each letter.</summary>
-    static XnaRect[] FloorQuads(Engine engine, in Letterbox box)
+    static XnaRect[] FloorQuads(Engine engine, in WindowCanvas box)
     {
         var camera = engine.FindSystem<VisibilitySystem>()!.MainCamera!;
         var view = WorldView.Of(camera, box.Width, box.Height);
