@@ -38,7 +38,7 @@ public class DrawBenchmarks
         scene = new BenchScene(fight: true);
         var assets = scene.Host.Engine.Assets;
         textures = new TextureCache(device, assets);
-        fonts = FontLibrary.Load(FontFiles.Find(assets));
+        fonts = FontLibrary.Load(locale => FontFiles.Find(assets, locale));
         primitives = new PrimitiveDrawer(device);
         world = new WorldRenderer(textures, fonts);
         ui = new UiRenderer(textures, fonts, primitives);
