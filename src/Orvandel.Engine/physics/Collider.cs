@@ -38,29 +38,6 @@ public abstract class Collider : Component
     // A solid dynamic circle: kept apart from others of its layer by the crowd pass, not by Aether.
     internal bool crowdMember;
 
-    // The behaviours on the node that hear this collider's reports, kept while the node's components stay the same.
-    Behaviour[] receivers = Array.Empty<Behaviour>();
-    int receiversVersion = -1;
-
-    internal Behaviour[] Receivers
-    {
-        get
-        {
-            var node = Node;
-            if (receiversVersion == node.ComponentsVersion) return receivers;
-            var components = node.Components;
-            int n = 0;
-            for (int i = 0; i < components.Count; i++) if (components[i] is Behaviour) n++;
-            // A fresh array, never the old one refilled: a delivery may still be walking that.
-            var list = n == 0 ? Array.Empty<Behaviour>() : new Behaviour[n];
-            n = 0;
-            for (int i = 0; i < components.Count; i++) if (components[i] is Behaviour b) list[n++] = b;
-            receivers = list;
-            receiversVersion = node.ComponentsVersion;
-            return receivers;
-        }
-    }
-
     bool shapeDirty = true;
     float builtScaleX = float.NaN, builtScaleY = float.NaN;
     bool builtMirrored;

@@ -40,6 +40,7 @@ public sealed class PhysicsWorld : EngineSystem
     readonly uint[] layerMasks = new uint[32];
     readonly List<Collider> live = new();
     readonly CrowdSolver crowd = new();
+    readonly List<Behaviour> receivers = new();
 
     // Trigger pairs overlapping after the last step and after this one; swapped each step.
     Dictionary<long, PhysicsContact> overlapsBefore = new(InitialEventCapacity);
@@ -307,6 +308,7 @@ public sealed class PhysicsWorld : EngineSystem
         for (int i = 0; i < enterCount; i++) DeliverPair(in enters[i], PhysicsReport.Enter);
         for (int i = 0; i < exitCount; i++) DeliverPair(in exits[i], PhysicsReport.Exit);
         for (int i = 0; i < stayCount; i++) DeliverPair(in stays[i], PhysicsReport.Stay);
+        receivers.Clear();
     }
 
     void DeliverPair(in PhysicsContact pair, PhysicsReport report)
@@ -319,10 +321,14 @@ public sealed class PhysicsWorld : EngineSystem
 
     void DeliverTo(Collider self, Collider other, PhysicsReport report)
     {
-        // A receiver that adds or removes components makes a new array; this one stays as it was.
-        var receivers = self.Receivers;
+        receivers.Clear();
+        var components = self.Node.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Behaviour b) receivers.Add(b);
+        }
         int selfSerial = self.serial, otherSerial = other.serial;
-        for (int i = 0; i < receivers.Length; i++)
+        for (int i = 0; i < receivers.Count; i++)
         {
             // An earlier receiver may have switched either collider off or destroyed the node.
             if (self.serial != selfSerial || other.serial != otherSerial) return;

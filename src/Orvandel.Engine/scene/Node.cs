@@ -171,7 +171,6 @@ public sealed class Node
         if (component.Node != null) throw new InvalidOperationException("A component belongs to one node.");
         component.Attach(this);
         components.Add(component);
-        ComponentsVersion++;
         component.HandleAttached();
         if (activeInHierarchy) component.HandleActivated();
         return component;
@@ -218,13 +217,7 @@ public sealed class Node
         return list;
     }
 
-    internal void RemoveComponent(Component c)
-    {
-        if (components.Remove(c)) ComponentsVersion++;
-    }
-
-    /// <summary>Changes whenever a component is added or removed (lets callers keep lists drawn from the components).</summary>
-    public int ComponentsVersion { get; private set; }
+    internal void RemoveComponent(Component c) => components.Remove(c);
 
     // ---------------------------------------------------------------- destruction
 
