@@ -350,6 +350,9 @@ public sealed class MainUI : Behaviour
 
     static string Text(int index) => ResourceManager.instance?.GetText(index) ?? "";
 
+    // Where the run prompt stands on a landscape screen, as a share of its height from the bottom.
+    const float LandscapePromptHeight = 0.45f;
+
     // ------------------------------------------------------------------ layout
 
     static readonly Color StripLine = new(0.1f, 0.08f, 0.2f, 0.6f);
@@ -387,6 +390,8 @@ public sealed class MainUI : Behaviour
         }
 
         var prompt = UiLayout.Text(UiLayout.Rect(root.Node, "TextStartTouch", new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(960, 150)), 92, Color.White);
+        // A landscape screen is short: the prompt stands above the upgrade cards rather than behind them.
+        ShapeLayout.On(root.Node).Add(prompt.RectTransform, r => r.SetAnchors(new Vector2(0.5f, LandscapePromptHeight), new Vector2(0.5f, LandscapePromptHeight)));
 
         var optionRt = UiLayout.Rect(root.Node, "BtnOption", new Vector2(1f, 1f), new Vector2(-28, -28), new Vector2(128, 128), new Vector2(1f, 1f));
         var optionImg = UiLayout.Image(optionRt, ArtPaths.ButtonRound, new Color(0.35f, 0.45f, 0.7f, 1f), raycast: true);

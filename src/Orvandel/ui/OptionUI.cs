@@ -167,6 +167,10 @@ public sealed class OptionUI : Behaviour
     // ------------------------------------------------------------------ layout
 
     static readonly Color Ink = new(0.22f, 0.16f, 0.1f, 1f);
+    // The landscape panel and the distance of its two columns from its middle, in canvas units.
+    const float LandscapePanelWidth = 1900f;
+    const float LandscapePanelHeight = 1150f;
+    const float LandscapeColumn = 470f;
 
     public static Node Build(Node? parent)
     {
@@ -219,6 +223,16 @@ public sealed class OptionUI : Behaviour
 
         var version = UiLayout.Text(UiLayout.Rect(p, "TextVersion", new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(800, 60)),
             36, Ink, outline: false);
+
+        // Landscape: a wide panel, the sliders and switches on the left, languages and links on the right.
+        var shape = ShapeLayout.On(root.Node);
+        shape.Add(panel, r => { r.AnchoredPosition = new Vector2(0, -40); r.SizeDelta = new Vector2(LandscapePanelWidth, LandscapePanelHeight); });
+        foreach (var row in new[] { "AudioMain", "AudioSFX", "Sensitivity", "Vib", "Push" })
+            shape.Add(p.FindDeep(row)!.GetComponent<RectTransform>()!, r => r.AnchoredPosition += new Vector2(-LandscapeColumn, 0));
+        shape.Add(langRt, r => r.AnchoredPosition = new Vector2(LandscapeColumn, -330));
+        shape.Add(community.RectTransform, r => r.AnchoredPosition = new Vector2(LandscapeColumn - 225, 560));
+        shape.Add(review.RectTransform, r => r.AnchoredPosition = new Vector2(LandscapeColumn + 225, 560));
+        shape.Add(version.RectTransform, r => r.AnchoredPosition = new Vector2(LandscapeColumn, 70));
 
         var ui = new OptionUI
         {

@@ -63,8 +63,32 @@ public static class ResultLayout
 
         ui.textNextStage = UiLayout.Text(UiLayout.Rect(n, "TextNextStage", new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(1000, 120)), 70, Color.White);
 
+        ArrangeForLandscape(n);
         n.AddComponent(ui);
         return n;
+    }
+
+    // Landscape: the banner, the defeat report and the prompt on the left, the face's panel on the right.
+    const float LandscapeLeft = -500f;
+    const float LandscapeRight = 455f;
+    const float LandscapeTextWidth = 860f;
+
+    static void ArrangeForLandscape(Node face)
+    {
+        var shape = ShapeLayout.On(face);
+        void Move(string name, Action<RectTransform> landscape)
+        {
+            for (int i = 0; i < face.ChildCount; i++)
+            {
+                var child = face.GetChild(i);
+                if (child.Name == name && child.GetComponent<RectTransform>() is { } rt) shape.Add(rt, landscape);
+            }
+        }
+        Move("ImgTitle", r => { r.AnchoredPosition = new Vector2(LandscapeLeft, -300); r.SizeDelta = new Vector2(LandscapeTextWidth, r.SizeDelta.Y); });
+        Move("Defeat", r => { r.AnchoredPosition = new Vector2(LandscapeLeft, -560); r.SizeDelta = new Vector2(LandscapeTextWidth, r.SizeDelta.Y); });
+        foreach (var panel in new[] { "Fail", "Clear", "BossClear", "SpecialReward" })
+            Move(panel, r => r.AnchoredPosition += new Vector2(LandscapeRight, 0));
+        Move("TextNextStage", r => { r.AnchoredPosition = new Vector2(LandscapeLeft, 260); r.SizeDelta = new Vector2(LandscapeTextWidth, r.SizeDelta.Y); });
     }
 
     public const float DefeatBarWidth = 720f;

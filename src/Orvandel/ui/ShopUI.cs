@@ -311,6 +311,11 @@ public sealed class ShopUI : Behaviour
     /// <summary>Width of the list's window: exactly five cells with their spacing and padding.</summary>
     public static float ListWidth => ListPadding * 2 + ShopSkin.CellSize.X * VisibleCells + CellSpacing * (VisibleCells - 1);
 
+    // The title's box stays clear of the close button in the panel's corner.
+    const float TitleWidth = 640f;
+    const float LandscapePanelY = -70f;
+    const float LandscapePanelHeight = 1300f;
+
     public static Node Build(Node? parent)
     {
         var root = UiLayout.Stretch(parent!, "Shop");
@@ -318,9 +323,11 @@ public sealed class ShopUI : Behaviour
         UiLayout.Image(root, ArtPaths.White, new Color(0.05f, 0.04f, 0.12f, 0.8f), raycast: true);
 
         var panel = UiLayout.Rect(root.Node, "Panel", new Vector2(0.5f, 0.5f), new Vector2(0, -60), new Vector2(1070, 1480));
+        // A landscape screen is short: the panel gives up height it only spends on gaps, and stays below the currency bar.
+        ShapeLayout.On(root.Node).Add(panel, r => { r.AnchoredPosition = new Vector2(0, LandscapePanelY); r.SizeDelta = new Vector2(r.SizeDelta.X, LandscapePanelHeight); });
         UiLayout.Image(panel, ArtPaths.PanelParchment, Color.White).Sliced = true;
 
-        var title = UiLayout.Text(UiLayout.Rect(panel.Node, "TextTitle", new Vector2(0.5f, 1f), new Vector2(0, -110), new Vector2(760, 130)), 72, Color.White);
+        var title = UiLayout.Text(UiLayout.Rect(panel.Node, "TextTitle", new Vector2(0.5f, 1f), new Vector2(0, -110), new Vector2(TitleWidth, 130)), 72, Color.White);
 
         var closeRt = UiLayout.Rect(panel.Node, "BtnClose", new Vector2(1f, 1f), new Vector2(-95, -105), new Vector2(150, 150));
         var close = UiLayout.Button(closeRt, UiLayout.Image(closeRt, ArtPaths.ButtonRed, Color.White, raycast: true));

@@ -6,13 +6,19 @@ namespace Orvandel.Tests.Ui;
 /// <summary>The real game signed in with a chosen record: the main screen shown, its handlers attached.</summary>
 public sealed class MenusWorld : IDisposable
 {
-    public MenusWorld(Action<UserData>? record = null)
+    public MenusWorld(Action<UserData>? record = null) : this(signIn: true, record) { }
+
+    MenusWorld(bool signIn, Action<UserData>? record)
     {
         Game = new GameHarness();
+        if (!signIn) return;
         record?.Invoke(User.userData);
         Game.Core.BeginPlay();
         Game.Step();
     }
+
+    /// <summary>The game at its title, before anyone signed in.</summary>
+    public static MenusWorld AtTitle() => new(signIn: false, null);
 
     public GameHarness Game { get; }
     public UserManager User => UserManager.instance!;
