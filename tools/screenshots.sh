@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Writes the pictures in docs/screenshots from the running game window: every screen in English
 # and in Japanese, the main screen in Korean and the options in Traditional Chinese, and runs in
-# three zones, a fight and a boss fight. Each picture is a pose of the real game (see
+# three zones, a fight and a boss fight, all in the phone's shape; and the main ones again in a
+# 16:9 window (the wide-* pictures). Each picture is a pose of the real game (see
 # src/Orvandel.Desktop/Poses.cs), taken under a virtual X server, so the same build gives the
 # same pictures.
 #
@@ -46,6 +47,14 @@ shots=(
   "fight fight"
   "boss boss"
   "jump jump"
+  "wide-title title --size 1280x720"
+  "wide-main main --size 1280x720"
+  "wide-run zone:4 --size 1280x720"
+  "wide-fight fight --size 1280x720"
+  "wide-clear clear --size 1280x720"
+  "wide-fail fail --size 1280x720"
+  "wide-options options --size 1280x720"
+  "wide-shop shop --size 1280x720"
 )
 
 if [ "${1:-}" = "--in-x" ]; then
@@ -57,8 +66,11 @@ if [ "${1:-}" = "--in-x" ]; then
     read -r name pose extra <<<"$shot"
     if [ "$wanted" != "  " ] && [[ $wanted != *" $name "* ]]; then continue; fi
     echo "$name.png"
+    # The phone's shape unless the picture names its own window size.
+    size=(--size 540x960)
+    [[ " $extra " == *" --size "* ]] && size=()
     # shellcheck disable=SC2086 # the extra switches are words
-    dotnet "$exe" --pose "$pose" $extra --size 540x960 --screenshot "$out/$name.png" >/dev/null
+    dotnet "$exe" --pose "$pose" $extra "${size[@]}" --screenshot "$out/$name.png" >/dev/null
   done
   exit 0
 fi

@@ -16,6 +16,7 @@ public sealed class BattleUI : Behaviour
     public const float RoulletteRadius = 360f;
     /// <summary>The top of the screen the HUD covers in a run (currency bar, gauge, stage number), in canvas units.</summary>
     public const float HudBandHeight = 360f;
+    const float StagePlateWidth = 200f;
 
     public RectTransform rectNaviGaugeMask = null!;
     public TouchArea evtTouch = null!;
@@ -91,8 +92,11 @@ public sealed class BattleUI : Behaviour
         fill.Sliced = true;
 
         // Both below the currency bar, which stays on screen through the run.
-        var stageRect = UiLayout.Rect(root.Node, "TextStage", new Vector2(0.5f, 1f), new Vector2(0, -305), new Vector2(600, 90));
-        var stage = UiLayout.Text(stageRect, 64, Color.White);
+        // On a dark plate: over the sun and the clouds a bare white number was hard to read.
+        var plate = UiLayout.Rect(root.Node, "StagePlate", new Vector2(0.5f, 1f), new Vector2(0, -305), new Vector2(StagePlateWidth, 96));
+        UiLayout.SlicedImage(plate, ArtPaths.LabelBubble, new Color(0.12f, 0.1f, 0.24f, 0.85f));
+        var stageRect = UiLayout.Rect(plate.Node, "TextStage", new Vector2(0.5f, 0.5f), new Vector2(0, 2), new Vector2(StagePlateWidth - 20, 90));
+        var stage = UiLayout.Text(stageRect, 72, Color.White);
 
         // The wheel of the bonus zones: hidden until a zone spins it, caption above the half-disc.
         var wheel = UiLayout.Rect(root.Node, "Roullette", new Vector2(0.5f, 0.5f), new Vector2(0, 100), new Vector2(720, 360));

@@ -477,6 +477,10 @@ public sealed class MainUI : Behaviour
 
         var button = UiLayout.Button(rt, img);
         button.PressedScale = 0.95f;
+        // A card the player cannot afford stays solid, only greyed: see-through, the ground showed behind it.
+        button.DisabledTint = UnaffordableTint;
         return button;
     }
+
+    static readonly Color UnaffordableTint = new(0.62f, 0.62f, 0.66f, 1f);
 }

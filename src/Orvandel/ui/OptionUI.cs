@@ -16,6 +16,8 @@ public sealed class OptionUI : Behaviour
 
     public UiText textTitle = null!;
     public Button btnClose = null!;
+    public Button btnQuit = null!;
+    public UiText textQuit = null!;
     public Slider sliderAudioMain = null!;
     public UiText textAudioMainValue = null!;
     public Slider sliderAudioSFX = null!;
@@ -39,6 +41,7 @@ public sealed class OptionUI : Behaviour
     protected override void Start()
     {
         btnClose.OnClick.AddListener(OnClose);
+        btnQuit.OnClick.AddListener(OnQuit);
         sliderAudioMain.OnValueChanged.AddListener(OnAudioMain);
         sliderAudioSFX.OnValueChanged.AddListener(OnAudioSFX);
         sliderSensitivity.OnValueChanged.AddListener(OnSensitivity);
@@ -100,8 +103,17 @@ public sealed class OptionUI : Behaviour
         }
     }
 
+    /// <summary>Quitting from inside the game, as a desktop player expects; the record is saved as it goes.</summary>
+    void OnQuit()
+    {
+        var services = Engine.Services as PlatformServices;
+        if (services?.Lifecycle != null) services.Lifecycle.Quit();
+        else Engine.Quit();
+    }
+
     public void ApplyLanguageAllText()
     {
+        textQuit.Text = ResourceManager.instance?.GetText(TextId.QuitGame) ?? "";
         textTitle.Text = Text(TextId.OptionsTitle);
         textVib.Text = Text(TextId.Vibration);
         textPush.Text = Text(TextId.Reminder);
@@ -171,6 +183,8 @@ public sealed class OptionUI : Behaviour
     const float LandscapePanelWidth = 1900f;
     const float LandscapePanelHeight = 1150f;
     const float LandscapeColumn = 470f;
+    // The quit button's width: between the panel's left edge and the title ribbon.
+    const float QuitWidth = 160f;
 
     public static Node Build(Node? parent)
     {
@@ -191,6 +205,13 @@ public sealed class OptionUI : Behaviour
         UiLayout.Image(UiLayout.Rect(closeRt.Node, "Icon", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(80, 80)), ArtPaths.IconClose, Color.White);
         var close = UiLayout.Button(closeRt, closeImg);
         close.PressedScale = 0.92f;
+
+        // Quit in the corner across from close: away from the sliders, where no tap lands by chance.
+        var quitRt = UiLayout.Rect(p, "BtnQuit", new Vector2(0f, 1f), new Vector2(20, -20), new Vector2(QuitWidth, 130), new Vector2(0f, 1f));
+        var quitImg = UiLayout.SlicedImage(quitRt, ArtPaths.ButtonGrey, Color.White, raycast: true);
+        var quitText = UiLayout.Text(UiLayout.Rect(quitRt.Node, "Text", new Vector2(0.5f, 0.5f), new Vector2(0, 4), new Vector2(QuitWidth - 30, 110)), 40, Color.White);
+        var quit = UiLayout.Button(quitRt, quitImg);
+        quit.PressedScale = 0.92f;
 
         var music = SliderRow(p, "AudioMain", -240, ArtPaths.IconMusic, 0, 100, out var musicValue, out _);
         var sfx = SliderRow(p, "AudioSFX", -410, ArtPaths.IconSound, 0, 100, out var sfxValue, out _);
@@ -238,6 +259,8 @@ public sealed class OptionUI : Behaviour
         {
             textTitle = title,
             btnClose = close,
+            btnQuit = quit,
+            textQuit = quitText,
             sliderAudioMain = music,
             textAudioMainValue = musicValue,
             sliderAudioSFX = sfx,

@@ -151,6 +151,25 @@ public class ControlTests
     }
 
     [Fact]
+    public void The_options_and_the_pause_panel_quit_the_game()
+    {
+        using var w = new MenusWorld(u => u.tutorial = 1);
+        w.Step(5);
+        w.OpenOptions();
+        w.Tap(w.Options.btnQuit);
+        Assert.Equal(1, w.Game.Platform.Lifecycle.QuitCount);
+        w.Ui.optionUI!.btnClose.Press();
+        w.Step();
+
+        w.Tap(w.Main.btnTouch);
+        w.Step(20);
+        w.Ui.pauseUI!.Pause();
+        w.Step();
+        w.Tap(w.Ui.pauseUI.btnQuit);
+        Assert.Equal(2, w.Game.Platform.Lifecycle.QuitCount);
+    }
+
+    [Fact]
     public void The_focus_reaches_only_buttons_a_press_would_reach_and_a_pointer_press_clears_it()
     {
         using var w = new MenusWorld();
