@@ -84,7 +84,13 @@ public sealed class OptionUI : Behaviour
         ApplyLanguageAllText();
     }
 
-    public void SetActive(bool active) => Node.SetActive(active);
+    public void SetActive(bool active)
+    {
+        Node.SetActive(active);
+        // The main screen's stage plate sits where the panel's ribbon is; dimmed, it peeked out around it.
+        var stagePlate = UIManager.instance?.mainUI?.textStage.Node.Parent;
+        stagePlate?.SetActive(!active);
+    }
 
     public void ChangeLanguage(bool on, Language language)
     {
