@@ -22,6 +22,21 @@ public sealed class CsvPropertyTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void A_long_line_of_quoted_fields_reads_within_the_time_for_one_input()
+    {
+        // A quarter of a megabyte: the expression rescanned the rest of the line at every comma,
+        // which took tens of seconds here; the time for one input is FuzzRunner.DefaultLimit.
+        var line = string.Concat(Enumerable.Repeat("\"a, b\",12,", 1 << 15));
+        var table = new FuzzDecoder("long csv", ["A,B\n" + line], Gen.Const(""), text =>
+        {
+            Assert.Equal("a, b", CSVReader.Parse("Data/CSV/Long", text)[0]["A"].Text);
+            return FuzzOutcome.Decoded;
+        }, _ => false);
+        var report = FuzzRunner.Run(table, 1, 1);
+        Assert.True(report.Held && report[FuzzOutcome.Decoded] == 1, report.ToString());
+    }
+
+    [Fact]
     public void Fields_split_exactly_where_the_expression_splits()
     {
         var gen = Gen.Select(Gen.Int[0, 300], Gen.Int, (length, r) =>

@@ -199,17 +199,21 @@ public class DesktopServicesTests
     }
 
     [Theory]
-    [InlineData("https://example.org/orvandel", true)]
-    [InlineData("http://example.org", true)]
-    [InlineData("file:///etc/passwd", false)]
-    [InlineData("/usr/bin/xterm", false)]
-    [InlineData("javascript:alert(1)", false)]
-    [InlineData("", false)]
-    public void Only_web_addresses_are_handed_to_the_desktop(string address, bool opened)
+    [InlineData("https://example.org/orvandel", "https://example.org/orvandel")]
+    [InlineData("http://example.org", "http://example.org/")]
+    [InlineData(" https://example.org/a", "https://example.org/a")]
+    [InlineData("https://example.org/a\n--new-window b", "https://example.org/a%0A--new-window%20b")]
+    [InlineData("https://example.org/a b\tc", "https://example.org/a%20b%09c")]
+    [InlineData("file:///etc/passwd", null)]
+    [InlineData("/usr/bin/xterm", null)]
+    [InlineData("javascript:alert(1)", null)]
+    [InlineData("", null)]
+    public void Only_web_addresses_are_handed_to_the_desktop_as_the_parser_read_them(string address, string? opened)
     {
         var seen = new List<string>();
         new DesktopWebOpener(seen.Add).OpenUrl(address);
-        Assert.Equal(opened, seen.Count == 1);
+        // Blanks and line breaks reach the opener escaped inside one address, never as they were typed.
+        Assert.Equal(opened == null ? [] : [opened], seen);
     }
 
     [Fact]
