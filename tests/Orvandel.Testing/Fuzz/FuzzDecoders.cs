@@ -105,72 +105,51 @@ public sealed class FuzzDecoders : IDisposable
         return d;
     }
 
-    FuzzDecoder Settings()
-    {
-        var seeds = new[] { File.ReadAllText(Path.Combine(assetsRoot, "Settings", "Build.json")) };
-        return new FuzzDecoder("settings", seeds, FuzzInputs.Mutated(seeds),
-            json =>
-            {
-                BuildSettings.Parse(json, SettingsFile);
-                return FuzzOutcome.Decoded;
-            },
-            e => Names(e, SettingsFile));
-    }
+    // A decoder of one text that either reads or throws its typed error naming the file.
+    static FuzzDecoder Typed(string name, string[] seeds, string file, Action<string> read) =>
+        new(name, seeds, FuzzInputs.Mutated(seeds), text =>
+        {
+            read(text);
+            return FuzzOutcome.Decoded;
+        }, e => Names(e, file));
 
-    FuzzDecoder Map()
-    {
-        var seeds = Texts(Directory.GetFiles(MapsFolder, "*.tmj"));
-        return new FuzzDecoder("map", seeds, FuzzInputs.Mutated(seeds),
-            json =>
-            {
-                var map = TiledReader.ReadMap(MapFile, json, project);
-                var template = new MapTemplate("Fuzz/Map", map, MapElementRegistry.Default, host.Engine.Assets);
-                var node = template.Build(mapParent);
-                node.Destroy();
-                // A frame lets the engine drop what it kept of the destroyed map, so inputs do not pile up.
-                host.Step();
-                return FuzzOutcome.Decoded;
-            },
-            e => Names(e, MapFile));
-    }
+    FuzzDecoder Settings() =>
+        Typed("settings", [File.ReadAllText(Path.Combine(assetsRoot, "Settings", "Build.json"))], SettingsFile,
+            json => BuildSettings.Parse(json, SettingsFile));
 
-    FuzzDecoder Project()
-    {
-        var seeds = new[] { File.ReadAllText(Path.Combine(MapsFolder, "Orvandel.tiled-project")) };
-        return new FuzzDecoder("project", seeds, FuzzInputs.Mutated(seeds),
-            json =>
-            {
-                TiledReader.ReadProject(ProjectFile, json);
-                return FuzzOutcome.Decoded;
-            },
-            e => Names(e, ProjectFile));
-    }
+    FuzzDecoder Map() =>
+        Typed("map", Texts(Directory.GetFiles(MapsFolder, "*.tmj")), MapFile, json =>
+        {
+            var map = TiledReader.ReadMap(MapFile, json, project);
+            var template = new MapTemplate("Fuzz/Map", map, MapElementRegistry.Default, host.Engine.Assets);
+            template.Build(mapParent).Destroy();
+            // A frame lets the engine drop what it kept of the destroyed map, so inputs do not pile up.
+            host.Step();
+        });
 
-    FuzzDecoder Animation()
-    {
-        var seeds = Texts(Directory.GetFiles(Path.Combine(assetsRoot, "Character"), "*.json", SearchOption.AllDirectories).Take(6)
-            .Concat(Directory.GetFiles(Path.Combine(assetsRoot, "Sprite"), "*.json", SearchOption.AllDirectories).Where(f => !f.EndsWith(".sprite.json"))));
-        var file = Path.Combine(scratch, "Fuzz", "Anim.json");
-        return new FuzzDecoder("animation", seeds, FuzzInputs.Mutated(seeds),
-            json =>
-            {
-                File.WriteAllBytes(file, Encoding.UTF8.GetBytes(json));
-                return SpriteAnimationSet.Load(new AssetStore(scratch), "Fuzz/Anim") != null ? FuzzOutcome.Decoded : FuzzOutcome.Fallback;
-            },
-            e => Names(e, file));
-    }
+    FuzzDecoder Project() =>
+        Typed("project", [File.ReadAllText(Path.Combine(MapsFolder, "Orvandel.tiled-project"))], ProjectFile,
+            json => TiledReader.ReadProject(ProjectFile, json));
 
-    FuzzDecoder SpriteSide()
+    FuzzDecoder Animation() =>
+        AssetFile("animation", "Anim.json", "Fuzz/Anim", path => SpriteAnimationSet.Load(new AssetStore(scratch), path),
+            Directory.GetFiles(Path.Combine(assetsRoot, "Character"), "*.json", SearchOption.AllDirectories).Take(6)
+                .Concat(Directory.GetFiles(Path.Combine(assetsRoot, "Sprite"), "*.json", SearchOption.AllDirectories).Where(f => !f.EndsWith(".sprite.json"))));
+
+    FuzzDecoder SpriteSide() =>
+        AssetFile("sprite", "Sprite.sprite.json", "Fuzz/Sprite", path => Sprite.Load(new AssetStore(scratch), path),
+            Directory.GetFiles(Path.Combine(assetsRoot, "Sprite"), "*.sprite.json", SearchOption.AllDirectories).Take(20));
+
+    // A JSON resource read through a fresh asset store from the scratch folder, where each input is written first.
+    FuzzDecoder AssetFile(string name, string fileName, string path, Func<string, object?> load, IEnumerable<string> seedFiles)
     {
-        var seeds = Texts(Directory.GetFiles(Path.Combine(assetsRoot, "Sprite"), "*.sprite.json", SearchOption.AllDirectories).Take(20));
-        var file = Path.Combine(scratch, "Fuzz", "Sprite.sprite.json");
-        return new FuzzDecoder("sprite", seeds, FuzzInputs.Mutated(seeds),
-            json =>
-            {
-                File.WriteAllBytes(file, Encoding.UTF8.GetBytes(json));
-                return Sprite.Load(new AssetStore(scratch), "Fuzz/Sprite") != null ? FuzzOutcome.Decoded : FuzzOutcome.Fallback;
-            },
-            e => Names(e, file));
+        var file = Path.Combine(scratch, "Fuzz", fileName);
+        var seeds = Texts(seedFiles);
+        return new FuzzDecoder(name, seeds, FuzzInputs.Mutated(seeds), json =>
+        {
+            File.WriteAllBytes(file, Encoding.UTF8.GetBytes(json));
+            return load(path) != null ? FuzzOutcome.Decoded : FuzzOutcome.Fallback;
+        }, e => Names(e, file));
     }
 
     public void Dispose()
