@@ -72,11 +72,31 @@ static class FolderFaults
     }
 }
 
-/// <summary>A test that mounts a file system of its own, which only root may do; skipped for anyone else.</summary>
+/// <summary>A test that mounts a file system of its own, which only root may do (and only where the container lets it); skipped elsewhere.</summary>
 public sealed class RootFactAttribute : FactAttribute
 {
+    static readonly Lazy<bool> canMount = new(() =>
+    {
+        if (!FolderFaults.IsRoot) return false;
+        var probe = Directory.CreateTempSubdirectory("orvandel-mount-").FullName;
+        try
+        {
+            FolderFaults.MountSmallDisk(probe, 16);
+            FolderFaults.Unmount(probe);
+            return true;
+        }
+        catch (Exception e) when (e is Xunit.Sdk.XunitException or System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
+        finally
+        {
+            try { Directory.Delete(probe); } catch (IOException) { }
+        }
+    });
+
     public RootFactAttribute()
     {
-        if (!FolderFaults.IsRoot) Skip = "mounting a small disk needs root";
+        if (!canMount.Value) Skip = "mounting a small disk needs root and a container that allows mounts";
     }
 }
