@@ -28,7 +28,8 @@ public sealed class UserManager
         // A file that cannot be read has been put aside by the save manager; start afresh then.
         UserData? loaded = saveManager.IsFileExist() ? saveManager.TryLoadData() : null;
         userData = loaded ?? NewRecord();
-        RepairRecord();
+        // The tables are not read yet (the catalogue comes after): map and hero indices wait for RepairRecord.
+        Repair(maxMap: 0, maxHero: 0);
     }
 
     readonly List<string> repairs = new();
@@ -40,9 +41,11 @@ public sealed class UserManager
     /// Brings the live record's values into their ranges; map and hero indices are checked
     /// against the tables once the catalogue has read them (the core calls this again then).
     /// </summary>
-    public void RepairRecord()
+    public void RepairRecord() => Repair(ResourceManager.MAX_MAP, ResourceManager.MAX_HERO);
+
+    void Repair(int maxMap, int maxHero)
     {
-        foreach (var field in UserRecordRepair.Repair(userData, ResourceManager.MAX_MAP, ResourceManager.MAX_HERO))
+        foreach (var field in UserRecordRepair.Repair(userData, maxMap, maxHero))
             if (!repairs.Contains(field)) repairs.Add(field);
     }
 
