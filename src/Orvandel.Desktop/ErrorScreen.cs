@@ -31,20 +31,28 @@ public sealed class ErrorScreen
     const float PortraitShare = 0.75f;
     const float MaxColumnUnits = 1.6f;
 
+    /// <summary>
+    /// The page's text size, margin, column width and column left edge for a window. Sized by the
+    /// shorter way of the window, as on a phone held upright; a wide window gets a centred column
+    /// rather than lines too long to read.
+    /// </summary>
+    public static (float Size, float Margin, float Column, float X) Geometry(int width, int height)
+    {
+        float unit = MathF.Min(width, height * PortraitShare);
+        float size = Math.Max(12f, unit / 24f);
+        float margin = unit * 0.06f;
+        float column = MathF.Min(width - 2 * margin, unit * MaxColumnUnits);
+        return (size, margin, column, (width - column) * 0.5f);
+    }
+
     public void Draw(SpriteBatch batch, in WindowCanvas box)
     {
         batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp);
         batch.Draw(white, new Rectangle(0, 0, box.Width, box.Height), Background);
         if (fonts.HasFonts)
         {
-            // Sized by the shorter way of the window, as on a phone held upright; a wide window gets a
-            // centred column rather than lines too long to read.
-            float unit = MathF.Min(box.Width, box.Height * PortraitShare);
-            float size = Math.Max(12f, unit / 24f);
+            var (size, margin, column, x) = Geometry(box.Width, box.Height);
             var font = fonts.Get(size);
-            float margin = unit * 0.06f;
-            float column = MathF.Min(box.Width - 2 * margin, unit * MaxColumnUnits);
-            float x = (box.Width - column) * 0.5f;
             if (laidOutWidth != (int)(column + 0.5f) || laidOutSize != size) Layout(font, column, size);
             float y = margin;
             for (int i = 0; i < lines.Count; i++)

@@ -25,3 +25,22 @@ public class StartupErrorTests
         Assert.Equal("InvalidOperationException: no canvas", e.Problem);
     }
 }
+
+public class ErrorPageLayoutTests
+{
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1152, 720)]
+    [InlineData(1680, 720)]
+    [InlineData(960, 720)]
+    [InlineData(540, 960)]
+    public void The_error_page_reads_as_on_a_phone_at_every_window_shape(int w, int h)
+    {
+        var (size, margin, column, x) = Orvandel.Desktop.ErrorScreen.Geometry(w, h);
+        var (phoneSize, _, phoneColumn, _) = Orvandel.Desktop.ErrorScreen.Geometry(540, 960);
+        Assert.True(size >= phoneSize, $"text {size} px, smaller than a phone's {phoneSize}");
+        Assert.True(x >= margin - 0.01f && x + column <= w - margin + 0.01f, "the column leaves the window");
+        // Lines under twice a phone's: a wide window does not stretch them across its whole width.
+        Assert.True(column <= phoneColumn * 1.9f, $"a column {column} px wide");
+    }
+}
