@@ -11,7 +11,9 @@ public sealed class ShopSkin : Behaviour
 {
     public const string Template = "UI/Shop/ShopSkin";
     public const string LockedCaption = "??????";
-    public static readonly Vector2 CellSize = new(190, 330);
+    // Five cells with their spacing fit inside the panel's frame, not over its border.
+    public static readonly Vector2 CellSize = new(175, 330);
+    const float NameWidth = 152f;
 
     static readonly Color Grey = new(0.5f, 0.5f, 0.5f, 1f);
 
@@ -126,8 +128,9 @@ public sealed class ShopSkin : Behaviour
 
         var picture = UiLayout.Image(UiLayout.Rect(node, "ImgSkin", new Vector2(0.5f, 1f), new Vector2(0, -18), new Vector2(160, 160), new Vector2(0.5f, 1f)),
             null, Color.Black);
-        var name = UiLayout.Text(UiLayout.Rect(node, "TextSkin", new Vector2(0.5f, 0f), new Vector2(0, 12), new Vector2(184, 136), new Vector2(0.5f, 0f)),
-            29, Color.White);
+        // Inset from the cell's frame, so a long name does not touch its edges.
+        var name = UiLayout.Text(UiLayout.Rect(node, "TextSkin", new Vector2(0.5f, 0f), new Vector2(0, 12), new Vector2(NameWidth, 136), new Vector2(0.5f, 0f)),
+            32, Color.White);
 
         var fxRt = UiLayout.Rect(node, "Particle", new Vector2(0.5f, 0.5f), new Vector2(0, 40), Vector2.Zero);
         var fx = fxRt.Node.AddComponent(ParticlePresets.ShopSkinBurst());
