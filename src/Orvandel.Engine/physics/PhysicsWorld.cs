@@ -35,8 +35,8 @@ public sealed class PhysicsWorld : EngineSystem
         AutoClearForces = true,
     };
 
-    readonly World world;
-    readonly Body contactFinder;
+    World world;
+    Body contactFinder;
     readonly uint[] layerMasks = new uint[32];
     readonly List<Collider> live = new();
     readonly CrowdSolver crowd = new();
@@ -70,15 +70,58 @@ public sealed class PhysicsWorld : EngineSystem
 
     public PhysicsWorld()
     {
-        world = new World(AVector2.Zero);
         Array.Fill(layerMasks, uint.MaxValue);
-        // Moving this empty body makes Aether pair up the proxies moved since the last step, so
-        // overlaps begun by this frame's motion are reported in this step rather than the next.
-        contactFinder = world.CreateBody(AVector2.Zero, 0f, BodyType.Static);
-        ReserveMoveBuffer();
+        (world, contactFinder) = CreateAetherWorld();
         pointQuery = PointQueryHit;
         circleQuery = CircleQueryHit;
-        world.ContactManager.PreSolve = KeepTriggersFromPushing;
+    }
+
+    static (World World, Body ContactFinder) CreateAetherWorld()
+    {
+        var aether = new World(AVector2.Zero);
+        // Moving this empty body makes Aether pair up the proxies moved since the last step, so
+        // overlaps begun by this frame's motion are reported in this step rather than the next.
+        var finder = aether.CreateBody(AVector2.Zero, 0f, BodyType.Static);
+        ReserveMoveBuffer(aether, finder);
+        aether.ContactManager.PreSolve = KeepTriggersFromPushing;
+        return (aether, finder);
+    }
+
+    /// <summary>
+    /// Starts the world again from its colliders alone: a new Aether world with every body added in
+    /// the order the old one held them, the live colliders in the order they came in, and no overlap
+    /// remembered. What the next steps do then depends on the colliders and no longer on the proxies,
+    /// pairs and contacts that earlier play left behind. Meant for a moment when every live collider
+    /// has just come in (a run's start), since overlaps still going on are reported as new.
+    /// </summary>
+    public void Rebuild()
+    {
+        var old = world;
+        var bodies = new List<Body>(old.BodyList.Count);
+        foreach (Body b in old.BodyList)
+        {
+            if (b != contactFinder) bodies.Add(b);
+        }
+        (world, contactFinder) = CreateAetherWorld();
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            // Aether adds a body with its proxies whether it is enabled or not, so a switched-off body
+            // moves switched on and is switched off again in its new world.
+            var b = bodies[i];
+            bool enabled = b.Enabled;
+            if (!enabled) b.Enabled = true;
+            old.Remove(b);
+            world.Add(b);
+            if (!enabled) b.Enabled = false;
+        }
+        live.Sort(BySerial);
+        for (int i = 0; i < live.Count; i++)
+        {
+            live[i].liveIndex = i;
+            live[i].placementDirty = true;
+        }
+        overlapsBefore.Clear();
+        overlapsNow.Clear();
     }
 
     /// <summary>
@@ -86,7 +129,7 @@ public sealed class PhysicsWorld : EngineSystem
     /// when it fills, which would otherwise happen mid-run on the first step that moves more proxies
     /// than ever before (a squad moved and refiltered at once). Far-apart throwaway proxies size it now.
     /// </summary>
-    void ReserveMoveBuffer()
+    static void ReserveMoveBuffer(World world, Body contactFinder)
     {
         const int Proxies = 2048;
         var scratch = world.CreateBody(new AVector2(0f, -1e5f), 0f, BodyType.Static);

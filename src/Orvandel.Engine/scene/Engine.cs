@@ -42,6 +42,12 @@ public sealed class Engine
 
     public void Quit() => QuitRequested = true;
 
+    /// <summary>Called at the start of every frame, before the clock moves (a run starts here, between frames).</summary>
+    public event Action? FrameStarting;
+
+    /// <summary>Called at the end of every frame, after the last system (a recorder reads the frame here).</summary>
+    public event Action? FrameEnded;
+
     /// <summary>Makes this engine the current one again (tests that keep two worlds).</summary>
     public void MakeCurrent() => Current = this;
 
@@ -115,6 +121,8 @@ public sealed class Engine
     public void Step(float realDt)
     {
         Current = this;
+        FrameStarting?.Invoke();
+        Input.BeginFrame();
         Time.Advance(realDt);
 
         int s = 0;
@@ -147,5 +155,6 @@ public sealed class Engine
             behaviours.RemoveAll(static b => b == null);
             behavioursDirty = false;
         }
+        FrameEnded?.Invoke();
     }
 }

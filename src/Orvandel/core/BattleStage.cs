@@ -21,6 +21,8 @@ public sealed partial class BattleStage : Stage
     ObjectPoolManager? objectPoolManager;
     int mapIndex;
     readonly Engine engine;
+    readonly Action onFrameStarting;
+    int? pendingRunSeed;
 
     public BattleStage() : this(GameCore.instance?.Node ?? throw new InvalidOperationException("The battle stage is built in the game's scene."))
     {
@@ -49,9 +51,67 @@ public sealed partial class BattleStage : Stage
             for (int i = 0; i < heroes.Count; i++) heroes[i].ChangeSprite(skin, category);
         }
         heroGroup.ActiveHero(user?.GetStartHeroLv() ?? 0);
+
+        onFrameStarting = OnFrameStarting;
+        engine.FrameStarting += onFrameStarting;
     }
 
     public Node? NowMap => nowMap;
+
+    /// <summary>The main screen's start: the run begins at the start of the next frame, from its canonical state.</summary>
+    public void RequestRun() => pendingRunSeed ??= engine.Random.Range(1, int.MaxValue);
+
+    void OnFrameStarting()
+    {
+        if (pendingRunSeed is not { } seed) return;
+        pendingRunSeed = null;
+        BeginRun(seed);
+    }
+
+    /// <summary>
+    /// Starts a run on the player's current map from a state that earlier play leaves no trace in, so
+    /// that the run is a function of this seed, the record and the input alone: the random source
+    /// reseeded, the view at rest, the squad and the map made again with the pool in its first order,
+    /// the physics world rebuilt from its colliders. Called between frames; the recorder starts here.
+    /// </summary>
+    public void BeginRun(int seed)
+    {
+        engine.Time.TimeScale = 1f;
+        engine.Random.Reseed(seed);
+        var camera = CameraManager.instance;
+        camera?.EndPush();
+        camera?.ResetShakeCamera();
+        heroGroup.AllReset();
+        ClearRegistries();
+        LoadStage(-1);
+        engine.FindSystem<PhysicsWorld>()?.Rebuild();
+        ReplayRecorder.instance?.Begin(HeaderFor(seed));
+        UIManager.instance?.SetActiveMain(false);
+        heroGroup.GameStart();
+        StartTrap();
+    }
+
+    ReplayHeader HeaderFor(int seed)
+    {
+        var user = UserManager.instance;
+        return new ReplayHeader
+        {
+            GameVersion = ReplayPlayer.GameVersion(),
+            MapIndex = mapIndex,
+            MapHash = ReplayMaps.HashOf(engine.Assets, mapIndex),
+            Seed = seed,
+            StartHeroLv = user?.GetStartHeroLv() ?? 0,
+            RewardUpLv = user?.GetRewardUpLv() ?? 0,
+            SkinIndex = user?.GetSkinIndex() ?? 0,
+            SkinCategory = user?.GetSkinCategory() ?? 0,
+            Sensitivity = user?.GetSensitivity() ?? 1f,
+            Vibration = user?.GetVibration() ?? true,
+            Tutorial = user?.GetTutorial() ?? 1,
+            SpecialReward = user?.userData.specialReward ?? 0,
+            ScreenWidth = engine.Screen.Width,
+            ScreenHeight = engine.Screen.Height,
+        };
+    }
 
     /// <summary>The run is driven by the squad and the elements themselves.</summary>
     public void Update() { }
@@ -124,6 +184,7 @@ public sealed partial class BattleStage : Stage
     /// <summary>The stage goes with the scene (not when a newer stage replaces it).</summary>
     public void Destroy()
     {
+        engine.FrameStarting -= onFrameStarting;
         if (instance == this) instance = null;
         ClearRegistries();
         nowMap = null;

@@ -30,6 +30,7 @@ public sealed class GameCore : Behaviour
     public FirebaseManager? firebaseManager;
     public AdsManager? adsManager;
     public GoogleManager? googleManager;
+    public ReplayRecorder? replayRecorder;
 
     UserData? userData;
     // The record of a write that failed, written again every SaveRetrySeconds until it goes through.
@@ -72,6 +73,7 @@ public sealed class GameCore : Behaviour
         googleManager = new GoogleManager();
         osManager = googleManager;
         adsManager = new AdsManager();
+        replayRecorder = new ReplayRecorder(Engine, new ReplayStore(AppDataFolder.Resolve()), () => Clock());
 
         if (services?.Lifecycle != null)
         {
@@ -205,6 +207,7 @@ public sealed class GameCore : Behaviour
             services.Lifecycle.Background -= OnBackground;
             services.Lifecycle.Return -= OnReturn;
         }
+        replayRecorder?.Destroy();
         adsManager?.Destroy();
         googleManager?.Destroy();
         firebaseManager?.Destroy();
@@ -224,6 +227,7 @@ public sealed class GameCore : Behaviour
         firebaseManager = null;
         adsManager = null;
         googleManager = null;
+        replayRecorder = null;
         osManager = null;
         if (instance == this) instance = null;
     }

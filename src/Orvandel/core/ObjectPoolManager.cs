@@ -23,6 +23,9 @@ public sealed class ObjectPoolManager
     Node? objProjectilePool;
     Node? objRoullettePiecePool;
     List<Hero>? heroPool;
+    // Each hero's place in the pool as it was made.
+    readonly Dictionary<Hero, int> heroOrder = new();
+    Comparison<Hero>? byMadeOrder;
     List<SpriteRenderer>? projectilePool;
     readonly List<RoullettePiece> roullettePiecePool = new();
     FloatingNumbers? floatingNumbers;
@@ -63,7 +66,9 @@ public sealed class ObjectPoolManager
             {
                 var node = templates.Instantiate(Hero.Template, objHeroPool);
                 node.SetActive(false);
-                heroPool.Add(node.GetComponent<Hero>()!);
+                var hero = node.GetComponent<Hero>()!;
+                heroOrder[hero] = heroPool.Count;
+                heroPool.Add(hero);
             }
         }
         if (templates.Contains(ProjectileTemplate))
@@ -89,6 +94,7 @@ public sealed class ObjectPoolManager
     void ClearPools()
     {
         heroPool?.Clear();
+        heroOrder.Clear();
         projectilePool?.Clear();
         heroPool = null;
         projectilePool = null;
@@ -135,6 +141,16 @@ public sealed class ObjectPoolManager
     public void RemoveHero(Hero hero) => heroPool?.Remove(hero);
 
     /// <summary>The pool list itself.</summary>
+    /// <summary>Puts the pooled heroes back in the order they were made in.</summary>
+    public void RestoreHeroOrder()
+    {
+        if (heroPool == null) return;
+        byMadeOrder ??= (a, b) => OrderOf(a).CompareTo(OrderOf(b));
+        heroPool.Sort(byMadeOrder);
+    }
+
+    int OrderOf(Hero hero) => heroOrder.TryGetValue(hero, out int i) ? i : int.MaxValue;
+
     public List<Hero> GetHeroAll() => heroPool ??= new List<Hero>();
 
     public int GetHeroCount() => heroPool?.Count ?? 0;

@@ -77,6 +77,8 @@ public sealed partial class HeroGroup : Behaviour
     public int HeroCount => activeHeroPool.Count;
     public int JumpCount => jumpCount;
     public int EarnedGold => earnedGold;
+    /// <summary>Heroes that reached the goal line in the run that ended last; 0 until one does.</summary>
+    public int HeroesAtGoal { get; private set; }
     public float Speed => speed;
     public float GoalLine => goalLine;
     public float GetYCapMax() => YCapMax;
@@ -299,6 +301,9 @@ public sealed partial class HeroGroup : Behaviour
             for (int i = 0; i < pooled.Count; i++) pooled[i].Node.SetActive(false);
         }
         jumpCount = 0;
+        HeroesAtGoal = 0;
+        // Every run takes its heroes from the pool in the same order, whatever earlier runs did to it.
+        pool?.RestoreHeroOrder();
         // Before the state goes back to Ready, so that the new heroes stand idle.
         ActiveHero(UserManager.instance?.GetStartHeroLv() ?? 0);
         Node.LocalPosition = new Vector3(cameraDistance, 0, 0);
@@ -471,6 +476,7 @@ public sealed partial class HeroGroup : Behaviour
         state = BattleState.Finish;
         battleUI?.SetHeroPos(GaugeFull);
         int n = activeHeroPool.Count;
+        HeroesAtGoal = n;
         var stage = BattleStage.instance;
         var resources = ResourceManager.instance;
         if (resources != null && stage != null && resources.IsMapHaveBoss(stage.GetMapIndex()))

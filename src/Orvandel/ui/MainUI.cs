@@ -344,8 +344,8 @@ public sealed class MainUI : Behaviour
     public void GameStart()
     {
         SetActive(false);
-        HeroGroup.instance?.GameStart();
-        BattleStage.instance?.StartTrap();
+        // The run itself starts between this frame and the next, from where every run starts.
+        BattleStage.instance?.RequestRun();
     }
 
     static string Text(int index) => ResourceManager.instance?.GetText(index) ?? "";

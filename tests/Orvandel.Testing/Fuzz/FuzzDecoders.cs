@@ -8,13 +8,15 @@ namespace Orvandel.Testing;
 /// <summary>
 /// Every decoder of outside data the game has, each with the real files as seeds: the CSV
 /// tables, the save file and its cloud copy, the build settings, the Tiled maps with the map
-/// checks and the element builders, the Tiled project, and the animation and sprite JSON.
+/// checks and the element builders, the Tiled project, the animation and sprite JSON, and the
+/// replay file (its bytes carried one to a character).
 /// </summary>
 public sealed class FuzzDecoders : IDisposable
 {
     public const string MapFile = "Fuzz/Map.tmj";
     public const string ProjectFile = "Fuzz/Orvandel.tiled-project";
     public const string SettingsFile = "Fuzz/Build.json";
+    public const string ReplayFileName = "Fuzz/run.orvreplay";
 
     readonly string assetsRoot;
     readonly string scratch;
@@ -41,7 +43,7 @@ public sealed class FuzzDecoders : IDisposable
 
         All =
         [
-            Csv(), Save(), Cloud(), Settings(), Map(), Project(), Animation(), SpriteSide(),
+            Csv(), Save(), Cloud(), Settings(), Map(), Project(), Animation(), SpriteSide(), ReplayDecoder(),
         ];
     }
 
@@ -150,6 +152,38 @@ public sealed class FuzzDecoders : IDisposable
             File.WriteAllBytes(file, Encoding.UTF8.GetBytes(json));
             return load(path) != null ? FuzzOutcome.Decoded : FuzzOutcome.Fallback;
         }, e => Names(e, file));
+    }
+
+    // Bytes as the characters of the same codes, so the text mutations reach every byte.
+    FuzzDecoder ReplayDecoder()
+    {
+        var seeds = new[] { Encoding.Latin1.GetString(ReplayFile.Encode(SampleReplay())) };
+        return new FuzzDecoder("replay", seeds, FuzzInputs.Mutated(seeds),
+            text =>
+            {
+                ReplayFile.Decode(Encoding.Latin1.GetBytes(text), ReplayFileName);
+                return FuzzOutcome.Decoded;
+            },
+            e => e is ReplayException r && r.File == ReplayFileName);
+    }
+
+    /// <summary>Two seconds of a run with a drag in it, as the recorder writes one.</summary>
+    public static Replay SampleReplay()
+    {
+        var replay = new Replay(new ReplayHeader
+        {
+            GameVersion = "0.1.0", MapIndex = 3, MapHash = "00112233445566778899aabbccddeeff", Seed = 4242,
+            StartHeroLv = 5, RewardUpLv = 2, SkinIndex = 3, Sensitivity = 2f, ScreenWidth = 540, ScreenHeight = 960,
+        });
+        for (int i = 0; i < 120; i++)
+        {
+            int events = i % 10 == 0 ? 2 : i % 3 == 0 ? 1 : 0;
+            for (int e = 0; e < events; e++)
+                replay.Events.Add(new PointerEvent(e == 0 && i % 10 == 0 ? PointerEventKind.Down : PointerEventKind.Move, 0, new System.Numerics.Vector2(270f, 480f + i)));
+            replay.Frames.Add(new ReplayFrame(i % 7 == 0 ? 0.017f : 1f / 60f, 5 + i / 30, events));
+        }
+        replay.Outcome = new ReplayOutcome(ResultRequest.Face.Clear, 8, 0, 6);
+        return replay;
     }
 
     public void Dispose()

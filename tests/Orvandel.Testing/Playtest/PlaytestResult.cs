@@ -1,6 +1,6 @@
 namespace Orvandel.Testing;
 
-/// <summary>One bot run of one map.</summary>
+/// <summary>One bot run of one map, with its recording up to the result face.</summary>
 public sealed record PlaytestResult(
     int MapIndex,
     int Zone,
@@ -11,4 +11,5 @@ public sealed record PlaytestResult(
     int HeroesAtGoal,
     int Gold,
     float Seconds,
-    int MostHeroes);
+    int MostHeroes,
+    Replay? Replay = null);

@@ -4,12 +4,14 @@ namespace Orvandel.Testing;
 
 /// <summary>
 /// Plays one map headless: the real game scene with scripted services, the player record set to the
-/// given upgrade levels with the map as current, the run started as the main screen starts it, and the
+/// given upgrade levels with the map as current, the run started from where every run starts, its recording kept, and the
 /// bot at the touch area until the squad reaches the goal or is lost.
 /// </summary>
 public static class PlaytestSession
 {
     public const float DefaultMaxSeconds = 240f;
+    /// <summary>The random seed of a map's run is this plus the map's index.</summary>
+    public const int RunSeed = 1000;
 
     public static PlaytestResult Play(int mapIndex, int startHeroLv, int rewardUpLv, bool steering = true,
         string? assetsRoot = null, float maxSeconds = DefaultMaxSeconds)
@@ -30,8 +32,7 @@ public static class PlaytestSession
             var squad = HeroGroup.instance!;
             var resources = ResourceManager.instance!;
             int goldBefore = user.GetGold();
-            squad.GameStart();
-            stage.StartTrap();
+            stage.BeginRun(RunSeed + mapIndex);
 
             var bot = new PlaytestBot(host.Engine, squad, stage.NowMap!, host.FrameTime) { Steering = steering };
             int limit = (int)(maxSeconds / host.FrameTime);
@@ -47,8 +48,16 @@ public static class PlaytestSession
             }
             bool cleared = state == HeroGroup.BattleState.Finish;
             if (cleared) atGoal = squad.HeroCount;
+            int gold = user.GetGold() - goldBefore;
+            // The recording goes on until the result face opens: the last heroes crossing, or the defeat moment.
+            var recorder = ReplayRecorder.instance!;
+            for (int extra = 0; recorder.Current != null && frames + extra < limit; extra++)
+            {
+                bot.Tick();
+                host.Step();
+            }
             return new PlaytestResult(mapIndex, ZoneOf(host.Engine, mapIndex), resources.IsMapHaveBoss(mapIndex),
-                startHeroLv, rewardUpLv, cleared, atGoal, user.GetGold() - goldBefore, frames * host.FrameTime, most);
+                startHeroLv, rewardUpLv, cleared, atGoal, gold, frames * host.FrameTime, most, recorder.LastFinished ?? recorder.Current);
         }
         finally
         {

@@ -47,6 +47,8 @@ public sealed class DesktopGame : IDisposable
     {
         if (User.GetTutorial() == 0) User.SetTutorial(1);
         Host.Tap(ScreenCentre);
+        // The run begins at the start of the frame after the tap.
+        Host.Step();
         Assert.Equal(HeroGroup.BattleState.Move, HeroGroup.instance!.GetBattleState());
         Assert.True(Host.RunUntil(() => Ui.resultUI!.Node.ActiveSelf, 60f), "the run never ended");
     }

@@ -53,6 +53,8 @@ public sealed class LoopDriver : IDisposable
         Assert.True(Main.Node.ActiveSelf);
         Assert.False(Result.Node.ActiveSelf);
         Host.Tap(ScreenCentre);
+        // The run begins at the start of the frame after the tap.
+        Host.Step();
     }
 
     /// <summary>Plays on until the result screen opens with <paramref name="face"/>.</summary>

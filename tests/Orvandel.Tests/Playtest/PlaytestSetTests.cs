@@ -35,6 +35,20 @@ public class PlaytestSetTests(PlaytestCampaignFixture campaign) : IClassFixture<
         Assert.Contains(PlaytestReport.Curve(campaign.Results), File.ReadAllText(Docs("levels.md")));
     }
 
+    [Fact]
+    public void Every_map_s_recorded_run_replays_in_a_fresh_game_frame_for_frame()
+    {
+        foreach (var r in campaign.Results)
+        {
+            var recorded = r.Replay!;
+            var outcome = recorded.Outcome ?? throw new Xunit.Sdk.XunitException($"Map{r.MapIndex}'s run reached no result face");
+            var again = ReplayRun.Play(recorded, $"Map{r.MapIndex}");
+            Assert.True(again.DriftFrame == null, $"Map{r.MapIndex}: the squad's size differs from frame {again.DriftFrame} on");
+            Assert.Equal((recorded.Frames.Count, recorded.Frames.Count - 1, outcome.Face, r.Gold, r.HeroesAtGoal),
+                (again.Frames, again.FaceFrame, again.Face!.Value, again.Gold, again.HeroesAtGoal));
+        }
+    }
+
     [Theory]
     [InlineData(21)]
     [InlineData(28)]

@@ -295,6 +295,8 @@ public class MenusMainTests
         Assert.Equal(MenusWorld.Text(32), w.Tutorial.textTutorial.Text);
 
         w.Tap(w.Main.btnTouch);
+        // The run, and so the tutorial, begins at the start of the frame after the tap.
+        w.Step();
         Assert.False(w.Main.Node.ActiveSelf);
         Assert.True(w.Tutorial.Node.ActiveSelf);
         Assert.Equal(1, w.User.GetTutorial());
@@ -312,6 +314,7 @@ public class MenusMainTests
         Assert.True(w.Main.Node.ActiveSelf);
         Assert.Equal(HeroGroup.BattleState.Ready, w.Squad.GetBattleState());
         w.Tap(w.Main.btnTouch);
+        w.Step();
         Assert.False(w.Tutorial.Node.ActiveSelf);
         Assert.Equal(HeroGroup.BattleState.Move, w.Squad.GetBattleState());
     }

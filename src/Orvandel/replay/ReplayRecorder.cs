@@ -1,0 +1,92 @@
+using Orvandel.Platform;
+
+namespace Orvandel;
+
+/// <summary>
+/// Records every run from its start to its result face: at the end of each frame the frame time and the
+/// pointer events the frame took, and the squad's size after it; when a face is asked for the frame ends,
+/// the outcome is noted and the run goes to the replays folder.
+/// </summary>
+public sealed class ReplayRecorder
+{
+    // A few minutes of frames and their input, reserved at a run's start so recording allocates nothing in play.
+    const int FrameReserve = 60 * 240;
+    const int EventReserve = 4096;
+
+    public static ReplayRecorder? instance;
+
+    readonly Engine engine;
+    readonly UIManager? ui;
+    readonly Action onFrameEnded;
+    readonly Action<ResultRequest> onResult;
+    Replay? current;
+    ReplayOutcome? ending;
+
+    public ReplayRecorder(Engine engine, ReplayStore? store, Func<DateTime>? clock = null)
+    {
+        instance = this;
+        this.engine = engine;
+        Store = store;
+        Clock = clock ?? (() => DateTime.Now);
+        onFrameEnded = OnFrameEnded;
+        onResult = OnResult;
+        engine.FrameEnded += onFrameEnded;
+        ui = UIManager.instance;
+        if (ui != null) ui.ResultRequested += onResult;
+    }
+
+    /// <summary>Where finished runs go; none keeps them in memory only.</summary>
+    public ReplayStore? Store { get; }
+    public Func<DateTime> Clock { get; set; }
+
+    /// <summary>Off while a replay plays: watching a run records nothing.</summary>
+    public bool Enabled { get; set; } = true;
+
+    /// <summary>The run being recorded, or null between runs.</summary>
+    public Replay? Current => current;
+
+    /// <summary>The last run that reached its result face, and its file (null if it could not be written).</summary>
+    public Replay? LastFinished { get; private set; }
+    public string? LastFile { get; private set; }
+
+    /// <summary>A run starts from this header, between frames.</summary>
+    public void Begin(ReplayHeader header)
+    {
+        ending = null;
+        current = Enabled ? new Replay(header, FrameReserve, EventReserve) : null;
+    }
+
+    void OnFrameEnded()
+    {
+        var run = current;
+        if (run == null) return;
+        var events = engine.Input.LastFrame;
+        for (int i = 0; i < events.Count; i++) run.Events.Add(events[i]);
+        run.Frames.Add(new ReplayFrame(engine.Time.UnscaledDeltaTime, HeroGroup.instance?.HeroCount ?? 0, events.Count));
+        if (ending is { } outcome) Finish(run, outcome);
+    }
+
+    void OnResult(ResultRequest request)
+    {
+        if (current == null || ending != null) return;
+        int atGoal = request.Kind == ResultRequest.Face.Fail ? 0 : HeroGroup.instance?.HeroesAtGoal ?? 0;
+        ending = new ReplayOutcome(request.Kind, request.Gold, request.Gem, atGoal);
+    }
+
+    void Finish(Replay run, ReplayOutcome outcome)
+    {
+        run.Outcome = outcome;
+        current = null;
+        ending = null;
+        LastFinished = run;
+        LastFile = Store?.Add(run, Clock());
+    }
+
+    public void Destroy()
+    {
+        engine.FrameEnded -= onFrameEnded;
+        if (ui != null) ui.ResultRequested -= onResult;
+        current = null;
+        if (instance == this) instance = null;
+    }
+}
