@@ -31,6 +31,22 @@ public sealed class ControlInput
     /// <summary>A pointer was pressed: touch prompts again.</summary>
     public void UsedPointer() => LastDevice = InputDevice.Pointer;
 
+    /// <summary>Drops the presses queued for the next frame (a replay steers itself).</summary>
+    public void ClearQueued() => queue.Clear();
+
+    /// <summary>Sets the held steer and the last device as a recorded frame had them.</summary>
+    public void Restore(float steer, InputDevice device)
+    {
+        Steer = Math.Clamp(steer, -1f, 1f);
+        LastDevice = device;
+    }
+
+    /// <summary>The presses the last frame took, as they reached the game.</summary>
+    public IReadOnlyList<ControlAction> LastFrame => frame;
+
+    /// <summary>A new frame has taken nothing yet.</summary>
+    internal void BeginFrame() => frame.Clear();
+
     /// <summary>Moves the queued presses into this frame's list and returns it.</summary>
     public IReadOnlyList<ControlAction> TakeFrame()
     {

@@ -123,6 +123,7 @@ public sealed class Engine
         Current = this;
         FrameStarting?.Invoke();
         Input.BeginFrame();
+        Controls.BeginFrame();
         Time.Advance(realDt);
 
         int s = 0;

@@ -20,7 +20,8 @@ public static class ReplayFile
     /// <summary>An hour at 240 frames a second; a longer file is not one the game wrote.</summary>
     public const int MaxFrames = 240 * 3600;
     public const int MaxEventsPerFrame = ushort.MaxValue;
-    const int FrameBytes = 4 + 2 + 2;
+    public const int MaxActionsPerFrame = byte.MaxValue;
+    const int FrameBytes = 4 + 2 + 2 + 1 + 4 + 1;
     const int EventBytes = 1 + 2 + 4 + 4;
     const int NoFace = -1;
     const float MaxFrameTime = 10f;
@@ -59,6 +60,7 @@ public static class ReplayFile
         w.Write(o?.HeroesAtGoal ?? 0);
         w.Write(replay.Frames.Count);
         w.Write(replay.Events.Count);
+        w.Write(replay.Actions.Count);
         w.Write((int)packed.Length);
         w.Write(SHA256.HashData(payload));
         w.Write(packed.GetBuffer(), 0, (int)packed.Length);
@@ -68,14 +70,17 @@ public static class ReplayFile
 
     static byte[] EncodeFrames(Replay replay)
     {
-        var bytes = new byte[replay.Frames.Count * FrameBytes + replay.Events.Count * EventBytes];
+        var bytes = new byte[replay.Frames.Count * FrameBytes + replay.Events.Count * EventBytes + replay.Actions.Count];
         using var w = new BinaryWriter(new MemoryStream(bytes));
         foreach (var f in replay.Frames)
         {
-            if (f.EventCount > MaxEventsPerFrame) throw new ArgumentException("a frame holds more events than a replay can");
+            if (f.EventCount > MaxEventsPerFrame || f.ActionCount > MaxActionsPerFrame) throw new ArgumentException("a frame holds more input than a replay can");
             w.Write(f.Dt);
             w.Write((ushort)Math.Clamp(f.Squad, 0, ushort.MaxValue));
             w.Write((ushort)f.EventCount);
+            w.Write((byte)f.ActionCount);
+            w.Write(f.Steer);
+            w.Write((byte)f.Device);
         }
         foreach (var ev in replay.Events)
         {
@@ -84,6 +89,7 @@ public static class ReplayFile
             w.Write(ev.Position.X);
             w.Write(ev.Position.Y);
         }
+        foreach (var a in replay.Actions) w.Write((byte)a);
         return bytes;
     }
 
@@ -163,20 +169,21 @@ public static class ReplayFile
         int face = r.ReadInt32();
         int gold = r.ReadInt32(), gem = r.ReadInt32(), atGoal = r.ReadInt32();
         if (face != NoFace && !Enum.IsDefined((ResultRequest.Face)face)) throw Damaged(file, $"names no result face ({face})");
-        int frames = r.ReadInt32(), events = r.ReadInt32(), packedLength = r.ReadInt32();
+        int frames = r.ReadInt32(), events = r.ReadInt32(), actions = r.ReadInt32(), packedLength = r.ReadInt32();
         if (frames < 0 || frames > MaxFrames) throw Damaged(file, $"holds an impossible number of frames ({frames})");
-        if (events < 0 || (long)events > (long)frames * MaxEventsPerFrame) throw Damaged(file, $"holds an impossible number of input events ({events})");
+        if (events < 0 || (long)events > (long)frames * MaxEventsPerFrame) throw Damaged(file, $"holds an impossible number of pointer events ({events})");
+        if (actions < 0 || (long)actions > (long)frames * MaxActionsPerFrame) throw Damaged(file, $"holds an impossible number of key presses ({actions})");
         var hash = r.ReadBytes(HashBytes);
         long left = bytes.Length - r.BaseStream.Position;
         if (hash.Length != HashBytes || packedLength < 0 || packedLength != left) throw Damaged(file, "is cut short or has bytes after its end");
 
-        long expected = (long)frames * FrameBytes + (long)events * EventBytes;
+        long expected = (long)frames * FrameBytes + (long)events * EventBytes + actions;
         var payload = Inflate(bytes, (int)r.BaseStream.Position, packedLength, expected, file);
         if (!SHA256.HashData(payload).AsSpan().SequenceEqual(hash)) throw Damaged(file, "has frames that do not match their checksum");
 
         var replay = new Replay(header, frames, events);
         if (face != NoFace) replay.Outcome = new ReplayOutcome((ResultRequest.Face)face, gold, gem, atGoal);
-        ReadFrames(payload, frames, events, replay, file);
+        ReadFrames(payload, frames, events, actions, replay, file);
         return replay;
     }
 
@@ -196,20 +203,26 @@ public static class ReplayFile
         return payload;
     }
 
-    static void ReadFrames(byte[] payload, int frames, int events, Replay replay, string file)
+    static void ReadFrames(byte[] payload, int frames, int events, int actions, Replay replay, string file)
     {
         using var r = new BinaryReader(new MemoryStream(payload, writable: false));
-        long sum = 0;
+        long eventSum = 0, actionSum = 0;
         for (int i = 0; i < frames; i++)
         {
             float dt = r.ReadSingle();
             if (!(dt >= 0f && dt <= MaxFrameTime)) throw Damaged(file, $"has an impossible frame time at frame {i}");
             int squad = r.ReadUInt16();
             int count = r.ReadUInt16();
-            sum += count;
-            replay.Frames.Add(new ReplayFrame(dt, squad, count));
+            int presses = r.ReadByte();
+            float steer = r.ReadSingle();
+            var device = (InputDevice)r.ReadByte();
+            if (!(steer >= -1f && steer <= 1f)) throw Damaged(file, $"has an impossible steer at frame {i}");
+            if (!Enum.IsDefined(device)) throw Damaged(file, $"names no input device at frame {i}");
+            eventSum += count;
+            actionSum += presses;
+            replay.Frames.Add(new ReplayFrame(dt, squad, count, presses, steer, device));
         }
-        if (sum != events) throw Damaged(file, "has frames whose input does not add up");
+        if (eventSum != events || actionSum != actions) throw Damaged(file, "has frames whose input does not add up");
         for (int i = 0; i < events; i++)
         {
             var kind = (PointerEventKind)r.ReadByte();
@@ -218,6 +231,12 @@ public static class ReplayFile
             float x = r.ReadSingle(), y = r.ReadSingle();
             if (!float.IsFinite(x) || !float.IsFinite(y)) throw Damaged(file, $"has a pointer outside any screen at event {i}");
             replay.Events.Add(new PointerEvent(kind, id, new System.Numerics.Vector2(x, y)));
+        }
+        for (int i = 0; i < actions; i++)
+        {
+            var action = (ControlAction)r.ReadByte();
+            if (!Enum.IsDefined(action)) throw Damaged(file, $"has an unknown key press at press {i}");
+            replay.Actions.Add(action);
         }
     }
 

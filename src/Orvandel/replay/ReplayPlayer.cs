@@ -13,6 +13,7 @@ public sealed class ReplayPlayer
     readonly Engine engine;
     int frame;
     int eventAt;
+    int actionAt;
 
     /// <summary>Checks that the run can be played in this game; throws <see cref="ReplayException"/> if not.</summary>
     public ReplayPlayer(Engine engine, Replay replay, string file)
@@ -89,6 +90,11 @@ public sealed class ReplayPlayer
         input.ClearQueued();
         for (int i = 0; i < f.EventCount; i++) input.Queue(Replay.Events[eventAt + i]);
         eventAt += f.EventCount;
+        var controls = engine.Controls;
+        controls.ClearQueued();
+        for (int i = 0; i < f.ActionCount; i++) controls.Press(Replay.Actions[actionAt + i], f.Device);
+        actionAt += f.ActionCount;
+        controls.Restore(f.Steer, f.Device);
         engine.Step(f.Dt);
         if (DriftFrame == null && (HeroGroup.instance?.HeroCount ?? 0) != f.Squad) DriftFrame = frame;
         frame++;

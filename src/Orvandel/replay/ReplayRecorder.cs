@@ -3,8 +3,8 @@ using Orvandel.Platform;
 namespace Orvandel;
 
 /// <summary>
-/// Records every run from its start to its result face: at the end of each frame the frame time and the
-/// pointer events the frame took, and the squad's size after it; when a face is asked for the frame ends,
+/// Records every run from its start to its result face: at the end of each frame the frame time, the
+/// pointer events and key or pad presses the frame took, the steer held, and the squad's size after it; when a face is asked for the frame ends,
 /// the outcome is noted and the run goes to the replays folder.
 /// </summary>
 public sealed class ReplayRecorder
@@ -62,7 +62,11 @@ public sealed class ReplayRecorder
         if (run == null) return;
         var events = engine.Input.LastFrame;
         for (int i = 0; i < events.Count; i++) run.Events.Add(events[i]);
-        run.Frames.Add(new ReplayFrame(engine.Time.UnscaledDeltaTime, HeroGroup.instance?.HeroCount ?? 0, events.Count));
+        var controls = engine.Controls;
+        var presses = controls.LastFrame;
+        for (int i = 0; i < presses.Count; i++) run.Actions.Add(presses[i]);
+        run.Frames.Add(new ReplayFrame(engine.Time.UnscaledDeltaTime, HeroGroup.instance?.HeroCount ?? 0, events.Count,
+            presses.Count, controls.Steer, controls.LastDevice));
         if (ending is { } outcome) Finish(run, outcome);
     }
 

@@ -167,7 +167,7 @@ public sealed class FuzzDecoders : IDisposable
             e => e is ReplayException r && r.File == ReplayFileName);
     }
 
-    /// <summary>Two seconds of a run with a drag in it, as the recorder writes one.</summary>
+    /// <summary>Two seconds of a run with drags, a pause and keys held, as the recorder writes one.</summary>
     public static Replay SampleReplay()
     {
         var replay = new Replay(new ReplayHeader
@@ -180,7 +180,10 @@ public sealed class FuzzDecoders : IDisposable
             int events = i % 10 == 0 ? 2 : i % 3 == 0 ? 1 : 0;
             for (int e = 0; e < events; e++)
                 replay.Events.Add(new PointerEvent(e == 0 && i % 10 == 0 ? PointerEventKind.Down : PointerEventKind.Move, 0, new System.Numerics.Vector2(270f, 480f + i)));
-            replay.Frames.Add(new ReplayFrame(i % 7 == 0 ? 0.017f : 1f / 60f, 5 + i / 30, events));
+            int presses = i == 40 || i == 90 ? 1 : 0;
+            if (presses > 0) replay.Actions.Add(ControlAction.Pause);
+            replay.Frames.Add(new ReplayFrame(i % 7 == 0 ? 0.017f : 1f / 60f, 5 + i / 30, events, presses,
+                i > 60 && i < 80 ? -0.75f : 0f, i > 60 ? InputDevice.Keyboard : InputDevice.Pointer));
         }
         replay.Outcome = new ReplayOutcome(ResultRequest.Face.Clear, 8, 0, 6);
         return replay;

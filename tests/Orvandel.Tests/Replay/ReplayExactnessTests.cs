@@ -107,4 +107,53 @@ public class ReplayExactnessTests
         Assert.Equal(livePrints.Count, replayPrints.Count);
         Assert.Equal(-1, livePrints.Zip(replayPrints).ToList().FindIndex(p => p.First != p.Second));
     }
+
+    [Fact]
+    public void A_run_steered_by_keys_and_paused_on_the_pad_replays_the_same()
+    {
+        Orvandel.Replay recorded;
+        var livePrints = new List<long>();
+        var game = new GameHarness();
+        try
+        {
+            var user = UserManager.instance!;
+            user.SetTutorial(1);
+            user.AddStartHeroLv(4);
+            user.SetNowMap(1);
+            game.Core.BeginPlay();
+            game.Step(2);
+            var recorder = ReplayRecorder.instance!;
+            var controls = game.Host.Engine.Controls;
+            Action print = () => livePrints.Add(Fingerprint());
+            game.Host.Engine.FrameEnded += print;
+            UIManager.instance!.mainUI!.GameStart();
+            for (int frame = 0; frame < 60 * 120 && recorder.LastFinished == null; frame++)
+            {
+                // Weaving on the keys, a pause on the pad and out of it again.
+                controls.SetSteer(MathF.Sin(frame * 0.05f), InputDevice.Keyboard);
+                if (frame == 90 || frame == 150) controls.Press(ControlAction.Pause, InputDevice.Gamepad);
+                game.Step();
+            }
+            game.Host.Engine.FrameEnded -= print;
+            recorded = recorder.LastFinished ?? throw new Xunit.Sdk.XunitException("the run reached no result face");
+        }
+        finally
+        {
+            Time.TimeScale = 1f;
+            game.Dispose();
+        }
+        Assert.Equal(2, recorded.Actions.Count);
+        Assert.Contains(recorded.Frames, f => f.Steer < -0.5f && f.Device == InputDevice.Keyboard);
+
+        var replayPrints = new List<long>();
+        var again = ReplayRun.Play(recorded, eachFrame: (frame, g) =>
+        {
+            // Keys held through the replay steer nothing either.
+            g.Host.Engine.Controls.SetSteer(1f, InputDevice.Keyboard);
+            g.Host.Engine.Controls.Press(ControlAction.Pause, InputDevice.Keyboard);
+            replayPrints.Add(Fingerprint());
+        });
+        AssertSame(recorded, again, "the run on keys");
+        Assert.Equal(livePrints, replayPrints);
+    }
 }

@@ -19,6 +19,7 @@ public class ReplayFileTests
         Assert.Equal(recorded.Outcome, read.Outcome);
         Assert.Equal(recorded.Frames, read.Frames);
         Assert.Equal(recorded.Events, read.Events);
+        Assert.Equal(recorded.Actions, read.Actions);
         Assert.NotEmpty(read.Events);
         Assert.True(recorded.Seconds > 5, $"the run took only {recorded.Seconds:0.0} s");
         double perTwentySeconds = bytes.Length / recorded.Seconds * 20;
@@ -65,11 +66,10 @@ public class ReplayFileTests
     [Fact]
     public void Mutated_files_decode_or_are_refused_naming_the_file_never_otherwise()
     {
-        using var decoders = new FuzzDecoders();
-        var report = FuzzRunner.Run(decoders.Get("replay"), 3000, FuzzRunner.SeedFromEnvironment(16));
-        Assert.True(report[FuzzOutcome.Failure] == 0 && report[FuzzOutcome.Hang] == 0,
-            string.Join("\n", report.Broken.Select(b => $"{b.Outcome}: {b.Error}")));
-        // Most mutations hit the deflated frames; the checksum turns them away.
-        Assert.True(report[FuzzOutcome.TypedError] > 2000, $"only {report[FuzzOutcome.TypedError]} refused");
+        using var decoders = new FuzzDecoders(AssetStore.BesideExecutable);
+        var report = DecoderProperty.Run(decoders.Get("replay"), 3000);
+        Assert.True(report.Held, report.ToString());
+        // Changes to the plain header's numbers still decode; changes to the frames meet the checksum.
+        Assert.True(report[FuzzOutcome.Decoded] > 0 && report[FuzzOutcome.TypedError] > 0, report.Line());
     }
 }

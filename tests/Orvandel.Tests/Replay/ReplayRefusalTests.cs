@@ -32,6 +32,7 @@ public class ReplayRefusalTests
         var r = new Orvandel.Replay(header);
         r.Frames.AddRange(source.Frames);
         r.Events.AddRange(source.Events);
+        r.Actions.AddRange(source.Actions);
         r.Outcome = source.Outcome;
         return r;
     }

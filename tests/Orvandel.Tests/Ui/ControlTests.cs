@@ -59,8 +59,10 @@ public class ControlTests
         host.Step(10);
         Assert.Equal(ResourceManager.instance.GetText(TextId.TouchToRunKey), ui.mainUI!.textStartTouch.Text);
 
-        // Start: a new player sees the tutorial first; confirm stands for its tap too.
+        // Start: a new player sees the tutorial first; confirm stands for its tap too. The run, and so
+        // the tutorial, begins at the start of the frame after the press.
         Press(host, ControlAction.Confirm);
+        host.Step();
         if (ui.tutorialUI!.Node.ActiveInHierarchy)
         {
             host.Step(30);
