@@ -33,6 +33,11 @@ public sealed class LaunchOptions
     /// <summary>A state of the game to drive to before the frames are counted (see <see cref="Poses"/>).</summary>
     public string? Pose { get; private set; }
 
+    /// <summary>A replay file to play in place of the game (<see cref="ReplayWatch"/>).</summary>
+    public string? ReplayPath { get; private set; }
+    /// <summary>The replay's starting speed: 0 paused, 1, 2 or 4.</summary>
+    public int ReplaySpeed { get; private set; } = 1;
+
     /// <summary>The device language the game sees, so a new record starts in it.</summary>
     public Language? Language { get; private set; }
 
@@ -72,6 +77,8 @@ public sealed class LaunchOptions
         "  --frames <n>           frames before the screenshot (120; 5 after a pose)\n" +
         "  --pose <name>          drive the game to a named moment first (" + string.Join(", ", Poses.Names) + ")\n" +
         "  --tap <frame>          tap the middle of the window at that frame (repeatable)\n" +
+        "  --replay <file>        play a recorded run again (space pauses, 1, 2, 4 set the speed)\n" +
+        "  --speed <0|1|2|4>      the replay's speed at the start (1; 0 is paused)\n" +
         "  --language <name>      the device language a new record starts in\n" +
         "  --assets <folder>      read the resources from this folder\n" +
         "  --scene renderer-check draw the renderer's check picture in place of the game\n" +
@@ -83,14 +90,14 @@ public sealed class LaunchOptions
         "Gamepad: left stick or d-pad steer and move between buttons; A presses; B backs out; Start pauses.\n";
 
     public static string Usage =>
-        "usage: Orvandel.Desktop [--help] [--size <w>x<h>] [--assets <folder>] [--report-allocations] [--tap <frame>]... [--scene renderer-check] [--pose <name>] [--language <English|Japanese|Korean|ChineseTraditional>] [--screenshot <file.png> [--frames <n>]]";
+        "usage: Orvandel.Desktop [--help] [--size <w>x<h>] [--assets <folder>] [--report-allocations] [--tap <frame>]... [--replay <file> [--speed <0|1|2|4>]] [--scene renderer-check] [--pose <name>] [--language <English|Japanese|Korean|ChineseTraditional>] [--screenshot <file.png> [--frames <n>]]";
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
         var o = new LaunchOptions();
         // Help wins wherever it stands, even beside a mistake it would explain.
         for (int i = 0; i < args.Count; i++) if (args[i] is "--help" or "-h") o.ShowHelp = true;
-        bool framesGiven = false;
+        bool framesGiven = false, speedGiven = false;
         for (int i = 0; i < args.Count && o.Error == null; i++)
         {
             string a = args[i];
@@ -122,6 +129,17 @@ public sealed class LaunchOptions
                     string? poseError = value == null || value.StartsWith("--", StringComparison.Ordinal) ? "needs a name" : Poses.Check(value);
                     if (poseError != null) { o.Error = "--pose " + poseError; break; }
                     o.Pose = value;
+                    i++;
+                    break;
+                case "--replay":
+                    if (string.IsNullOrWhiteSpace(value) || value.StartsWith("--", StringComparison.Ordinal)) { o.Error = "--replay needs a replay file"; break; }
+                    o.ReplayPath = value;
+                    i++;
+                    break;
+                case "--speed":
+                    if (!int.TryParse(value, out int speed) || Array.IndexOf(ReplayWatch.Speeds, speed) < 0) { o.Error = "--speed needs 0, 1, 2 or 4"; break; }
+                    o.ReplaySpeed = speed;
+                    speedGiven = true;
                     i++;
                     break;
                 case "--language":
@@ -158,6 +176,10 @@ public sealed class LaunchOptions
         // A pose plays its own taps; frame-numbered taps would land somewhere else in it.
         if (o.Error == null && o.Pose != null && (o.tapFrames.Count > 0 || o.Scene != null)) o.Error = "--pose goes with neither --tap nor --scene";
         if (o.Pose != null && !framesGiven) o.Frames = DefaultPoseFrames;
+        if (o.Error == null && speedGiven && o.ReplayPath == null) o.Error = "--speed only goes with --replay";
+        // A replay plays its own input, on the canvas it was recorded on.
+        if (o.Error == null && o.ReplayPath != null && (o.Pose != null || o.Scene != null || o.tapFrames.Count > 0 || o.SizeGiven))
+            o.Error = "--replay goes with none of --pose, --scene, --tap and --size (it plays at the size it was recorded at)";
         return o;
     }
 

@@ -43,6 +43,10 @@ public sealed class OrvandelGame : Game
     DesktopReachability? reachability;
     MonoGameAudioBackend? audio;
     PoseDriver? pose;
+    // With --replay: the run read at start-up (or why it could not be), then its watcher.
+    readonly Replay? replay;
+    readonly ReplayException? replayError;
+    ReplayWatch? watch;
     WorldRenderer world = null!;
     UiRenderer ui = null!;
     PrimitiveDrawer primitives = null!;
@@ -65,7 +69,20 @@ public sealed class OrvandelGame : Game
         // A screenshot run measures its second half; a played session everything after its first second.
         allocations = new AllocationMeter(options.TakesScreenshot ? options.Frames / 2 : 60);
         int width = options.WindowWidth, height = options.WindowHeight;
-        if (!options.SizeGiven)
+        if (options.ReplayPath != null)
+        {
+            try
+            {
+                replay = ReplayFile.Read(options.ReplayPath);
+                // The window takes the canvas the run was played on: the pointer went to its pixels.
+                (width, height) = (replay.Header.ScreenWidth, replay.Header.ScreenHeight);
+            }
+            catch (ReplayException e)
+            {
+                replayError = e;
+            }
+        }
+        else if (!options.SizeGiven)
         {
             // The window as the player left it, else the default; either fitted to this monitor.
             string? problem = null;
@@ -86,7 +103,7 @@ public sealed class OrvandelGame : Game
         IsFixedTimeStep = false;
         IsMouseVisible = true;
         Window.Title = "Orvandel";
-        Window.AllowUserResizing = true;
+        Window.AllowUserResizing = replay == null;
         Content.RootDirectory = AppContext.BaseDirectory;
     }
 
@@ -131,7 +148,7 @@ public sealed class OrvandelGame : Game
     /// <summary>Remembers the window for the next start; a size given on the command line is a test's, not the player's.</summary>
     void RememberWindow()
     {
-        if (options.SizeGiven || options.Pose != null || GraphicsDevice == null) return;
+        if (options.SizeGiven || options.Pose != null || options.ReplayPath != null || GraphicsDevice == null) return;
         var pp = GraphicsDevice.PresentationParameters;
         var settings = fullScreen
             ? new WindowSettings { Width = windowedWidth, Height = windowedHeight, X = windowedPosition.X, Y = windowedPosition.Y, FullScreen = true }
@@ -152,16 +169,24 @@ public sealed class OrvandelGame : Game
             gamePad = new GamePadControls(engine.Controls);
             engine.System<AudioSystem>().Backend = audio;
             if (options.Pose != null) pose = new PoseDriver(options.Pose, engine);
-            var services = DesktopServices.Create(engine, out lifecycle, out reachability, pose?.DataFolder);
+            if (replayError != null) throw replayError;
+            // Watching plays in a record of its own: the player's record and save are never touched.
+            string? replayFolder = replay != null ? Directory.CreateTempSubdirectory("orvandel-replay-").FullName : null;
+            var services = DesktopServices.Create(engine, out lifecycle, out reachability, pose?.DataFolder ?? replayFolder);
             options.ApplyLanguage(services);
             pose?.Prepare(services);
             if (options.Scene == RendererCheckScene.Name) RendererCheckScene.Create(engine);
             else GameScene.Create(engine, services);
             pose?.Begin();
+            if (replay != null)
+            {
+                watch = new ReplayWatch(engine, replay, options.ReplayPath!, options.ReplaySpeed, replayFolder!);
+                watch.Begin();
+            }
         }
         catch (Exception e)
         {
-            Fail(StartupError.From(e), e);
+            Fail(StartupError.From(e, replay != null || replayError != null ? "This replay cannot be played" : "Orvandel could not start"), e);
         }
     }
 
@@ -202,9 +227,17 @@ public sealed class OrvandelGame : Game
             return;
         }
 
-        engine.Screen.Width = box.Width;
-        engine.Screen.Height = box.Height;
-        if (pose == null || !pose.Driving)
+        if (watch == null)
+        {
+            engine.Screen.Width = box.Width;
+            engine.Screen.Height = box.Height;
+        }
+        if (watch != null)
+        {
+            var m = Mouse.GetState(Window);
+            if (IsActive) watch.Mouse(box, m.X, m.Y, m.LeftButton == ButtonState.Pressed);
+        }
+        else if (pose == null || !pose.Driving)
         {
             ReadPointers();
             ReadControls();
@@ -213,7 +246,13 @@ public sealed class OrvandelGame : Game
         try
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
-            if (pose != null) pose.Step(dt);
+            if (watch != null)
+            {
+                // A picture run plays a whole number of recorded frames per window frame, so it comes out the same.
+                if (options.TakesScreenshot) watch.StepFrames(watch.Speed);
+                else watch.Update(dt);
+            }
+            else if (pose != null) pose.Step(dt);
             else engine.Step(dt);
             allocations.AddUpdate(GC.GetAllocatedBytesForCurrentThread() - before);
         }
@@ -259,7 +298,8 @@ public sealed class OrvandelGame : Game
 
     void OnKeyDown(object? sender, InputKeyEventArgs e)
     {
-        if (engine != null && IsActive && (pose == null || !pose.Driving)) keyboard?.KeyDown(e.Key);
+        if (watch != null) watch.KeyDown(e.Key);
+        else if (engine != null && IsActive && (pose == null || !pose.Driving)) keyboard?.KeyDown(e.Key);
     }
 
     void OnKeyUp(object? sender, InputKeyEventArgs e) => keyboard?.KeyUp(e.Key);
@@ -318,7 +358,8 @@ public sealed class OrvandelGame : Game
     {
         var keys = Keyboard.GetState();
         bool down = keys.IsKeyDown(Keys.F11);
-        if (down && !f11Down && IsActive) ToggleFullScreen();
+        // A replay keeps the canvas it was recorded on.
+        if (down && !f11Down && IsActive && watch == null) ToggleFullScreen();
         f11Down = down;
     }
 
@@ -387,8 +428,9 @@ public sealed class OrvandelGame : Game
         mouseEvents?.Clear();
         keyboard?.ReleaseAll();
         engine?.Controls.SetSteer(0f, InputDevice.Keyboard);
-        // A run left for another window waits on its pause panel.
-        if (engine != null) Orvandel.UIManager.instance?.pauseUI?.Pause();
+        // A run left for another window waits on its pause panel, as input of the next frame so that
+        // a replay of the run pauses too; a replay itself plays on, steered by nothing.
+        if (engine != null && watch == null) engine.Controls.Press(ControlAction.Suspend, engine.Controls.LastDevice);
         lifecycle?.GoToBackground();
     }
 
@@ -417,6 +459,7 @@ public sealed class OrvandelGame : Game
             fonts.Locale = FontCatalogue.LocaleOf(UserManager.instance?.GetLanguage() ?? Language.English);
             world.Draw(engine, batch, box);
             ui.Draw(engine, batch, box);
+            watch?.Draw(batch, textures.White, fonts, box);
             allocations.AddDraw(GC.GetAllocatedBytesForCurrentThread() - before);
         }
         base.Draw(gameTime);
@@ -487,6 +530,7 @@ public sealed class OrvandelGame : Game
         primitives?.Dispose();
         reachability?.Dispose();
         pose?.Dispose();
+        watch?.Dispose();
         mouseEvents?.Dispose();
         batch?.Dispose();
         base.UnloadContent();

@@ -25,6 +25,7 @@ public sealed class StartupError
                && (inner is TypeInitializationException or System.Reflection.TargetInvocationException or AggregateException))
             inner = inner.InnerException;
         if (inner is AssetFormatException afe) return new StartupError(title, afe.File, afe.Problem);
+        if (inner is ReplayException re) return new StartupError(title, re.File, re.Problem);
         return new StartupError(title, "", $"{inner.GetType().Name}: {inner.Message}");
     }
 

@@ -15,4 +15,6 @@ public enum ControlAction
     FocusRight,
     FocusNext,
     FocusPrevious,
+    /// <summary>The window lost the focus: a run in progress waits on its pause panel (never resumes it).</summary>
+    Suspend,
 }

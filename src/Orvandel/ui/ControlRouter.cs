@@ -39,6 +39,9 @@ public sealed class ControlRouter
                     if (ui.pauseUI.IsPaused && ui.HandleBack()) break;
                     ui.pauseUI.Toggle();
                     break;
+                case ControlAction.Suspend:
+                    ui?.pauseUI?.Pause();
+                    break;
                 default:
                     focus?.Move(presses[i]);
                     break;

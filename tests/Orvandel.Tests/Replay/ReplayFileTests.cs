@@ -1,10 +1,11 @@
 using System.Text;
 using Orvandel.Platform;
+using Xunit.Abstractions;
 
 namespace Orvandel.Tests.Replay;
 
 /// <summary>The replay file: what goes in comes out, and whatever else is refused naming the file.</summary>
-public class ReplayFileTests
+public class ReplayFileTests(ITestOutputHelper output)
 {
     const string Name = "runs/bad.orvreplay";
 
@@ -63,13 +64,8 @@ public class ReplayFileTests
         Assert.Equal((missing, ReplayRefusal.Damaged), (e.File, e.Refusal));
     }
 
+    // Changes to the plain header's numbers still decode; changes to the frames meet the checksum.
     [Fact]
-    public void Mutated_files_decode_or_are_refused_naming_the_file_never_otherwise()
-    {
-        using var decoders = new FuzzDecoders(AssetStore.BesideExecutable);
-        var report = DecoderProperty.Run(decoders.Get("replay"), 3000);
-        Assert.True(report.Held, report.ToString());
-        // Changes to the plain header's numbers still decode; changes to the frames meet the checksum.
-        Assert.True(report[FuzzOutcome.Decoded] > 0 && report[FuzzOutcome.TypedError] > 0, report.Line());
-    }
+    public void Mutated_files_decode_or_are_refused_naming_the_file_never_otherwise() =>
+        DecoderContract.Holds("replay", 3000, FuzzOutcome.TypedError, output);
 }
