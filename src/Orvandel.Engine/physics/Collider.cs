@@ -16,6 +16,8 @@ public abstract class Collider : Component
     const float ScaleTolerance = 1e-5f;
     // Aether itself moves a body at most this far in one step.
     const float MaxPredictedStep = 2f;
+    // Two steps within about 25 degrees of each other count as one steady motion.
+    const float SteadyCosine = 0.9f;
 
     bool enabled = true;
     internal bool isTrigger;
@@ -37,6 +39,8 @@ public abstract class Collider : Component
     internal int queryStamp;
     // A solid dynamic circle: kept apart from others of its layer by the crowd pass, not by Aether.
     internal bool crowdMember;
+    // How far the body was last moved, to tell a steady motion from a push about.
+    AVector2 lastStep;
 
     bool shapeDirty = true;
     float builtScaleX = float.NaN, builtScaleY = float.NaN;
@@ -273,7 +277,13 @@ public abstract class Collider : Component
         var b = body!;
         var from = b.Position;
         var step = new AVector2(position.X - from.X, position.Y - from.Y);
-        if (step.X * step.X + step.Y * step.Y <= MaxPredictedStep * MaxPredictedStep && (step.X != 0f || step.Y != 0f))
+        float length2 = step.X * step.X + step.Y * step.Y;
+        float along = step.X * lastStep.X + step.Y * lastStep.Y;
+        float lastLength2 = lastStep.X * lastStep.X + lastStep.Y * lastStep.Y;
+        lastStep = step;
+        // Only a body going on the way it went: one pushed about in a crowd would just get a bigger box.
+        bool steady = along > 0f && along * along >= SteadyCosine * SteadyCosine * length2 * lastLength2;
+        if (steady && length2 <= MaxPredictedStep * MaxPredictedStep)
         {
             var broadPhase = b.World.ContactManager.BroadPhase;
             b.GetTransform(out var before);

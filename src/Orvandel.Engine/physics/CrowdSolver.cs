@@ -35,6 +35,13 @@ internal sealed class CrowdSolver
     /// <summary>Pairs touching when the last solve began.</summary>
     public int PairCount => pairCount;
 
+    /// <summary>True when the pair's layers keep their contacts to themselves (a crowd is one layer).</summary>
+    public bool PairQuiet(int i, uint[] quietMasks)
+    {
+        int layer = members[pairA[i]].appliedLayer;
+        return (quietMasks[layer] & (1u << layer)) != 0;
+    }
+
     public Collider PairFirst(int i) => members[pairA[i]];
     public Collider PairSecond(int i) => members[pairB[i]];
 

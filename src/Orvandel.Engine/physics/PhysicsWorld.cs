@@ -38,6 +38,8 @@ public sealed class PhysicsWorld : EngineSystem
     World world;
     Body contactFinder;
     readonly uint[] layerMasks = new uint[32];
+    // Pairs of layers whose solid contacts push without telling anyone; all report at first.
+    readonly uint[] quietMasks = new uint[32];
     readonly List<Collider> live = new();
     readonly CrowdSolver crowd = new();
     readonly List<Behaviour> receivers = new();
@@ -188,6 +190,35 @@ public sealed class PhysicsWorld : EngineSystem
         return (layerMasks[layerA] & (1u << layerB)) != 0;
     }
 
+    /// <summary>
+    /// Turns the contact reports (<see cref="Behaviour.OnContactStay"/>) between two layers' solid
+    /// colliders on or off; the colliders still push each other. A squad whose heroes never listen to
+    /// each other saves a report per touching pair per step. Triggers always report.
+    /// </summary>
+    public void SetLayerContactReports(int layerA, int layerB, bool report)
+    {
+        if ((uint)layerA >= 32 || (uint)layerB >= 32) return;
+        if (report)
+        {
+            quietMasks[layerA] &= ~(1u << layerB);
+            quietMasks[layerB] &= ~(1u << layerA);
+        }
+        else
+        {
+            quietMasks[layerA] |= 1u << layerB;
+            quietMasks[layerB] |= 1u << layerA;
+        }
+    }
+
+    public bool GetLayerContactReports(int layerA, int layerB) =>
+        (uint)layerA < 32 && (uint)layerB < 32 && (quietMasks[layerA] & (1u << layerB)) == 0;
+
+    bool Quiet(Collider a, Collider b)
+    {
+        int la = a.Node.Layer, lb = b.Node.Layer;
+        return (uint)la < 32 && (uint)lb < 32 && (quietMasks[la] & (1u << lb)) != 0;
+    }
+
     internal void ApplyFilter(Collider c) => c.ApplyFilter(layerMasks);
 
     // ------------------------------------------------------------------ membership
@@ -311,7 +342,7 @@ public sealed class PhysicsWorld : EngineSystem
                 overlapsNow.Add(key, pair);
                 if (!overlapsBefore.ContainsKey(key)) Push(ref enters, ref enterCount, pair);
             }
-            else if (touchingSeen.Add(key))
+            else if (!Quiet(a, b) && touchingSeen.Add(key))
             {
                 Push(ref stays, ref stayCount, new PhysicsContact(a, b));
             }
@@ -320,6 +351,7 @@ public sealed class PhysicsWorld : EngineSystem
         // Crowd pairs touched when the step began, as Aether's own touching contacts do.
         for (int i = 0; i < crowd.PairCount; i++)
         {
+            if (crowd.PairQuiet(i, quietMasks)) continue;
             var a = crowd.PairFirst(i);
             var b = crowd.PairSecond(i);
             // Aether never sees these pairs, and the crowd finds each once.

@@ -33,6 +33,8 @@ public static class PhysicsLayers
         }
         world.SetLayerCollision((int)LayerMaskIndex.Foot, (int)LayerMaskIndex.Tile, true);
         foreach (var layer in HeroMeets) world.SetLayerCollision((int)LayerMaskIndex.Hero, (int)layer, true);
+        // Heroes push each other in a fight but only ever answer what touches them from other layers.
+        world.SetLayerContactReports((int)LayerMaskIndex.Hero, (int)LayerMaskIndex.Hero, false);
     }
 
     /// <summary>Heroes collide with each other during an encounter only.</summary>
