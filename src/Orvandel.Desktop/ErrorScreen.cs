@@ -80,6 +80,14 @@ public sealed class ErrorScreen
         }
         Add(error.Problem, Body);
         Add("", Body);
+        if (error.ReportFile != null)
+        {
+            Add("A crash report was written to", Body);
+            Add(error.ReportFile, Heading);
+            Add("", Body);
+            Add("Your saved progress was not changed.", Body);
+            Add("", Body);
+        }
         Add("Close the window to quit.", Body);
 
         void Add(string text, XnaColor colour)

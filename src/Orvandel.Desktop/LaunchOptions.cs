@@ -57,6 +57,12 @@ public sealed class LaunchOptions
         if (LanguageTag is { } tag) services.DeviceInfo = new DesktopDeviceInfo(() => tag, typeof(DesktopDeviceInfo).Assembly);
     }
 
+    /// <summary>Print the version and exit.</summary>
+    public bool ShowVersion { get; private set; }
+
+    /// <summary>A frame in which to throw an unexpected exception, to see the crash report a player would get.</summary>
+    public int? CrashFrame { get; private set; }
+
     /// <summary>Print at exit what the frames allocated once past their warm-up.</summary>
     public bool ReportAllocations { get; private set; }
 
@@ -83,6 +89,8 @@ public sealed class LaunchOptions
         "  --assets <folder>      read the resources from this folder\n" +
         "  --scene renderer-check draw the renderer's check picture in place of the game\n" +
         "  --report-allocations   print what the frames allocated, at exit\n" +
+        "  --crash-at <frame>     throw an unexpected exception in that frame (to see the crash report)\n" +
+        "  --version              print the version and exit\n" +
         "  --help                 print this and exit\n" +
         "\n" +
         "Keys: Up/Down or W/S steer; Enter or Space taps; arrows and Tab move between buttons;\n" +
@@ -90,7 +98,7 @@ public sealed class LaunchOptions
         "Gamepad: left stick or d-pad steer and move between buttons; A presses; B backs out; Start pauses.\n";
 
     public static string Usage =>
-        "usage: Orvandel.Desktop [--help] [--size <w>x<h>] [--assets <folder>] [--report-allocations] [--tap <frame>]... [--replay <file> [--speed <0|1|2|4>]] [--scene renderer-check] [--pose <name>] [--language <English|Japanese|Korean|ChineseTraditional>] [--screenshot <file.png> [--frames <n>]]";
+        "usage: Orvandel.Desktop [--help] [--size <w>x<h>] [--assets <folder>] [--report-allocations] [--tap <frame>]... [--replay <file> [--speed <0|1|2|4>]] [--scene renderer-check] [--pose <name>] [--language <English|Japanese|Korean|ChineseTraditional>] [--screenshot <file.png> [--frames <n>]] [--crash-at <frame>] [--version]";
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -145,6 +153,14 @@ public sealed class LaunchOptions
                 case "--language":
                     if (!TryParseLanguage(value, out var language)) { o.Error = "--language needs one of English, Japanese, Korean, ChineseTraditional"; break; }
                     o.Language = language;
+                    i++;
+                    break;
+                case "--version":
+                    o.ShowVersion = true;
+                    break;
+                case "--crash-at":
+                    if (!int.TryParse(value, out int crash) || crash < 1) { o.Error = "--crash-at needs a frame number of at least 1"; break; }
+                    o.CrashFrame = crash;
                     i++;
                     break;
                 case "--help":

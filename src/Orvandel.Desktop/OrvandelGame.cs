@@ -52,6 +52,10 @@ public sealed class OrvandelGame : Game
     PrimitiveDrawer primitives = null!;
     WindowCanvas box;
     readonly AllocationMeter allocations;
+    readonly GameLog log;
+    readonly string version = DesktopDeviceInfo.VersionOf(typeof(OrvandelGame).Assembly);
+    BuildSettings? secrets;
+    string? dataFolder;
     long lastTicks;
     int framesDrawn;
     int errorFrames;
@@ -105,6 +109,23 @@ public sealed class OrvandelGame : Game
         Window.Title = "Orvandel";
         Window.AllowUserResizing = replay == null;
         Content.RootDirectory = AppContext.BaseDirectory;
+        log = new GameLog(Hide);
+        log.Write($"Orvandel {version} starting on {CrashReport.Platform()}, runtime {System.Runtime.InteropServices.RuntimeEnvironment.GetRuntimeDirectory()}");
+    }
+
+    /// <summary>The host's log: what it did, for a crash report to quote.</summary>
+    public GameLog Log => log;
+
+    /// <summary>Anything leaving the game as text passes here, so the save key never does.</summary>
+    string Hide(string text)
+    {
+        if (secrets == null)
+        {
+            try { secrets = BuildSettings.Current; }
+            // Unreadable settings stop start-up anyway; the default key is then the one to hide.
+            catch (Exception e) when (e is AssetFormatException or IOException or UnauthorizedAccessException) { secrets = new BuildSettings(); }
+        }
+        return secrets.Hide(text);
     }
 
     /// <summary>0 after a normal close; non-zero when start-up failed (4: a pose could not be reached).</summary>
@@ -124,7 +145,11 @@ public sealed class OrvandelGame : Game
         ui = new UiRenderer(textures, fonts, primitives);
         box = CurrentCanvas();
         audio = MonoGameAudioBackend.TryCreate();
-        if (audio == null) Console.WriteLine("No sound device: running silent.");
+        if (audio == null)
+        {
+            Console.WriteLine("No sound device: running silent.");
+            log.Write("no sound device: running silent");
+        }
         StartEngine();
         RestoreWindow();
         Window.ClientSizeChanged += OnClientSizeChanged;
@@ -173,6 +198,9 @@ public sealed class OrvandelGame : Game
             // Watching plays in a record of its own: the player's record and save are never touched.
             string? replayFolder = replay != null ? Directory.CreateTempSubdirectory("orvandel-replay-").FullName : null;
             var services = DesktopServices.Create(engine, out lifecycle, out reachability, pose?.DataFolder ?? replayFolder);
+            // The log and any crash report go where the player finds them, a replay's too.
+            dataFolder = pose?.DataFolder ?? AppDataFolder.Default(Environment.GetEnvironmentVariable);
+            log.Open(dataFolder);
             options.ApplyLanguage(services);
             pose?.Prepare(services);
             if (options.Scene == RendererCheckScene.Name) RendererCheckScene.Create(engine);
@@ -183,9 +211,15 @@ public sealed class OrvandelGame : Game
                 watch = new ReplayWatch(engine, replay, options.ReplayPath!, options.ReplaySpeed, replayFolder!);
                 watch.Begin();
             }
+            log.Write($"started in a {box.Width}x{box.Height} window");
         }
         catch (Exception e)
         {
+            if (dataFolder == null)
+            {
+                dataFolder = AppDataFolder.Default(Environment.GetEnvironmentVariable);
+                log.Open(dataFolder);
+            }
             Fail(StartupError.From(e, replay != null || replayError != null ? "This replay cannot be played" : "Orvandel could not start"), e);
         }
     }
@@ -206,12 +240,40 @@ public sealed class OrvandelGame : Game
 
     void Fail(StartupError error, Exception e)
     {
+        // An exception's message is outside text: it may carry anything, so it is filtered too.
+        error = new StartupError(error.Title, error.File, Hide(error.Problem)) { ReportFile = error.ReportFile };
         Error = error;
         ExitCode = 1;
         engine = null;
+        log.Write(error.Report);
         Console.Error.WriteLine(error.Report);
         Console.Error.WriteLine(e.StackTrace);
+        if (error.ReportFile != null) Console.Error.WriteLine("crash report: " + error.ReportFile);
         errorScreen = new ErrorScreen(error, fonts, textures.White);
+    }
+
+    /// <summary>
+    /// The game broke during play: the report goes into the data folder and the window says
+    /// where. Nothing of the game runs after this, so nothing writes the save: it stays as it
+    /// was last written.
+    /// </summary>
+    void Crash(Exception e, string during)
+    {
+        var report = new CrashReport(version, e, $"{during}, frame {(engine?.Time.FrameCount ?? 0) + 1}", DateTime.UtcNow, Hide);
+        log.Write($"stopped by {e.GetType().FullName} while {during}");
+        report.AddLog(log.Recent);
+        string? file = null;
+        try
+        {
+            file = report.WriteInto(dataFolder ?? AppDataFolder.Default(Environment.GetEnvironmentVariable));
+            log.Write("crash report written: " + file);
+        }
+        catch (Exception writeError) when (writeError is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine("cannot write the crash report: " + writeError.Message);
+        }
+        var error = StartupError.From(e, "Orvandel stopped");
+        Fail(new StartupError(error.Title, error.File, error.Problem) { ReportFile = file }, e);
     }
 
     protected override void Update(Microsoft.Xna.Framework.GameTime gameTime)
@@ -245,6 +307,8 @@ public sealed class OrvandelGame : Game
         ScriptedTaps();
         try
         {
+            if (options.CrashFrame == engine.Time.FrameCount + 1)
+                throw new InvalidOperationException($"a crash asked for by --crash-at {options.CrashFrame}");
             long before = GC.GetAllocatedBytesForCurrentThread();
             if (watch != null)
             {
@@ -259,7 +323,7 @@ public sealed class OrvandelGame : Game
         catch (Exception e)
         {
             // The game should never throw mid-run; if it does, say so rather than vanish.
-            Fail(StartupError.From(e, "Orvandel stopped"), e);
+            Crash(e, "running the frame");
             return;
         }
         if (pose?.Error != null)
@@ -424,6 +488,7 @@ public sealed class OrvandelGame : Game
         base.OnDeactivated(sender, args);
         if (inBackground || options.TakesScreenshot) return;
         inBackground = true;
+        log.Write("went to the background");
         pointers?.ReleaseAll();
         mouseEvents?.Clear();
         keyboard?.ReleaseAll();
@@ -439,6 +504,7 @@ public sealed class OrvandelGame : Game
         base.OnActivated(sender, args);
         if (!inBackground) return;
         inBackground = false;
+        log.Write("came back");
         // Time away is not frame time.
         lastTicks = clock.ElapsedTicks;
         lifecycle?.ComeBack();
@@ -455,11 +521,21 @@ public sealed class OrvandelGame : Game
             textures.QueueScenePictures(engine);
             textures.PreloadSome(PreloadMillisecondsPerFrame);
             long before = GC.GetAllocatedBytesForCurrentThread();
-            // Texts that name no language of their own are in the player's.
-            fonts.Locale = FontCatalogue.LocaleOf(UserManager.instance?.GetLanguage() ?? Language.English);
-            world.Draw(engine, batch, box);
-            ui.Draw(engine, batch, box);
-            watch?.Draw(batch, textures.White, fonts, box);
+            try
+            {
+                // Texts that name no language of their own are in the player's.
+                fonts.Locale = FontCatalogue.LocaleOf(UserManager.instance?.GetLanguage() ?? Language.English);
+                world.Draw(engine, batch, box);
+                ui.Draw(engine, batch, box);
+                watch?.Draw(batch, textures.White, fonts, box);
+            }
+            catch (Exception e)
+            {
+                // The batch may be left open mid-draw; the error screen needs a fresh one.
+                batch.Dispose();
+                batch = new SpriteBatch(GraphicsDevice);
+                Crash(e, "drawing");
+            }
             allocations.AddDraw(GC.GetAllocatedBytesForCurrentThread() - before);
         }
         base.Draw(gameTime);
@@ -490,6 +566,7 @@ public sealed class OrvandelGame : Game
     {
         RememberWindow();
         ShutDownScene();
+        log.Write("closed");
         base.OnExiting(sender, args);
     }
 

@@ -19,6 +19,11 @@ public static class Program
             Console.Error.WriteLine(LaunchOptions.Usage);
             return 2;
         }
+        if (options.ShowVersion)
+        {
+            Console.WriteLine("Orvandel " + DesktopDeviceInfo.VersionOf(typeof(Program).Assembly));
+            return 0;
+        }
         using var game = new OrvandelGame(options);
         game.Run();
         return game.ExitCode;

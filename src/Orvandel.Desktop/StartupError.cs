@@ -16,6 +16,8 @@ public sealed class StartupError
     /// <summary>The file at fault, empty when the problem is not about one file.</summary>
     public string File { get; }
     public string Problem { get; }
+    /// <summary>The crash report written for this failure, if one was.</summary>
+    public string? ReportFile { get; init; }
 
     public static StartupError From(Exception e, string title = "Orvandel could not start")
     {

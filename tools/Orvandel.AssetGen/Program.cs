@@ -1,6 +1,7 @@
 using Orvandel.AssetGen;
 
-// Writes every generated picture, animation set and sound under the assets folder:
+// Writes every generated picture, animation set and sound under the assets folder, and the
+// desktop icons beside the executable's sources (src/Orvandel.Desktop/Icons):
 //   dotnet run --project tools/Orvandel.AssetGen [-- <assets dir>] [--fonts] [--contact <montage.png> [--filter <text>] [--thumb <px>] [--columns <n>]] [--mock <still.png>]
 string? root = null, contact = null, filter = null, mock = null;
 int thumb = 160, columns = 12;
@@ -26,6 +27,14 @@ var output = new AssetOutput(root);
 if (fontsOnly) FontArt.Write(output, repository);
 else Generator.Run(output, repository);
 Console.WriteLine($"wrote {output.Files.Count} files, {output.TotalBytes / 1024} KB, under {output.Root}");
+// The desktop's icon belongs to the executable, not to the game's resources; it is drawn with
+// a full run into the repository.
+if (!fontsOnly && Path.GetFullPath(root) == Path.GetFullPath(repository))
+{
+    var icons = Path.Combine(Path.GetDirectoryName(output.Root)!, "src", "Orvandel.Desktop", "Icons");
+    AppIcon.Write(icons);
+    Console.WriteLine($"icons: {icons}");
+}
 if (contact != null)
 {
     ContactSheet.Write(output, contact, filter, thumb, columns);

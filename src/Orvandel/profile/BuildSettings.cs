@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 using Orvandel.Platform;
 
@@ -17,6 +18,19 @@ public sealed class BuildSettings
 
     /// <summary>The save cipher's key string. A secret: never print, log or show it.</summary>
     internal string SaveKey { get; private set; } = DefaultSaveKey;
+
+    /// <summary>
+    /// The text with every occurrence of the save key, whole or as the part the cipher uses,
+    /// replaced, for anything that leaves the game as text (a log line, a crash report).
+    /// </summary>
+    public string Hide(string text)
+    {
+        const string Hidden = "[hidden]";
+        if (SaveKey.Length == 0) return text;
+        text = text.Replace(SaveKey, Hidden, StringComparison.Ordinal);
+        var used = Encoding.UTF8.GetString(SaveManager.KeyBytes(SaveKey)).TrimEnd('\0', '\uFFFD');
+        return used.Length == 0 ? text : text.Replace(used, Hidden, StringComparison.Ordinal);
+    }
 
     /// <summary>The game's own store page (review button).</summary>
     public string StorePageUrl { get; private set; } = "https://play.google.com/store/apps/details?id=com.orvandel.game";

@@ -17,8 +17,10 @@ public class LaunchOptionsTests
     public void Screenshot_frames_and_size_are_read_in_any_order()
     {
         var o = LaunchOptions.Parse(["--size", "800x600", "--frames", "30", "--screenshot", "out/t.png", "--assets", "/tmp/a",
-            "--tap", "200", "--tap", "260", "--report-allocations", "--scene", "renderer-check"]);
+            "--tap", "200", "--tap", "260", "--report-allocations", "--scene", "renderer-check", "--crash-at", "90", "--version"]);
         Assert.Null(o.Error);
+        Assert.Equal(90, o.CrashFrame);
+        Assert.True(o.ShowVersion);
         Assert.Equal(new[] { 200, 260 }, o.TapFrames);
         Assert.True(o.ReportAllocations);
         Assert.Equal("renderer-check", o.Scene);
@@ -41,6 +43,8 @@ public class LaunchOptionsTests
     [InlineData("--tap", "0")]
     [InlineData("--tap", "soon")]
     [InlineData("--scene", "title")]
+    [InlineData("--crash-at", "0")]
+    [InlineData("--crash-at", null)]
     [InlineData("--bogus", null)]
     public void Bad_arguments_are_refused_with_a_reason(string flag, string? value)
     {

@@ -78,4 +78,17 @@ public sealed class Picture
             }
         return n;
     }
+
+    /// <summary>Whether a rectangle matches the same one of another picture, each channel within a few steps.</summary>
+    public bool SameAs(Picture other, int x0, int y0, int x1, int y1, int tolerance = 4)
+    {
+        for (int y = y0; y <= y1; y++)
+            for (int x = x0; x <= x1; x++)
+            {
+                var (r, g, b) = this[x, y];
+                var (r2, g2, b2) = other[x, y];
+                if (Math.Abs(r - r2) > tolerance || Math.Abs(g - g2) > tolerance || Math.Abs(b - b2) > tolerance) return false;
+            }
+        return true;
+    }
 }
