@@ -205,6 +205,11 @@ public sealed class OrvandelGame : Game
             pose?.Prepare(services);
             if (options.Scene == RendererCheckScene.Name) RendererCheckScene.Create(engine);
             else GameScene.Create(engine, services);
+            if (replay == null && Orvandel.UIManager.instance is { } screens)
+            {
+                string? assetsPath = options.AssetsPath;
+                screens.watchCall = file => ReplayLauncher.Start(file, assetsPath);
+            }
             pose?.Begin();
             if (replay != null)
             {

@@ -47,12 +47,13 @@ public sealed class ReplayRecorder
 
     /// <summary>The last run that reached its result face, and its file (null if it could not be written).</summary>
     public Replay? LastFinished { get; private set; }
-    public string? LastFile { get; private set; }
+    public string? LastFile { get; internal set; }
 
     /// <summary>A run starts from this header, between frames.</summary>
     public void Begin(ReplayHeader header)
     {
         ending = null;
+        LastFile = null;
         current = Enabled ? new Replay(header, FrameReserve, EventReserve) : null;
     }
 

@@ -25,6 +25,7 @@ public static class ResultLayout
     static readonly Color GemColor = new(0.5f, 0.92f, 1f, 1f);
     static readonly Color FreeColor = new(0.75f, 1f, 0.6f, 1f);
     static readonly Color Faded = new(0.12f, 0.12f, 0.25f, 0.55f);
+    static readonly Color WatchTint = new(0.35f, 0.45f, 0.7f, 1f);
 
     /// <summary>Seconds into the opening at which box <paramref name="index"/> plays its sound.</summary>
     public static float BoxSoundTime(int index) => (FirstBoxFrame + BoxFrameStep * index) / OpenFps;
@@ -62,6 +63,13 @@ public static class ResultLayout
         BuildSpecialReward(n, ui);
 
         ui.textNextStage = UiLayout.Text(UiLayout.Rect(n, "TextNextStage", new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(1000, 120)), 70, Color.White);
+
+        // The window's own addition: watch the run just ended, in the corner the main screen keeps its options in.
+        var watchRt = UiLayout.Rect(n, "BtnWatch", new Vector2(1f, 1f), new Vector2(-28, -28), new Vector2(128, 128), new Vector2(1f, 1f));
+        var watchImg = UiLayout.Image(watchRt, ArtPaths.ButtonRound, WatchTint, raycast: true);
+        UiLayout.Image(UiLayout.Rect(watchRt.Node, "Icon", new Vector2(0.5f, 0.5f), new Vector2(6, 0), new Vector2(84, 84)), ArtPaths.IconPlay, Color.White);
+        ui.btnWatch = UiLayout.Button(watchRt, watchImg);
+        watchRt.Node.SetActive(false);
 
         ArrangeForLandscape(n);
         n.AddComponent(ui);

@@ -37,6 +37,8 @@ public sealed class ResultUI : Behaviour
 
     // all faces
     public Button btnTouch = null!;
+    /// <summary>Plays the run just ended again; shown only where a host can play replays and the run was written.</summary>
+    public Button btnWatch = null!;
     public UiImage imgTitle = null!;
     public UiText textTitle = null!;
     public UiText textNextStage = null!;
@@ -124,6 +126,7 @@ public sealed class ResultUI : Behaviour
     {
         Collect();
         btnTouch.OnClick.AddListener(TouchBG);
+        btnWatch.OnClick.AddListener(ClickWatch);
         btnFailGoldBonus.OnClick.AddListener(ClickFailGoldBonus);
         btnSkin.OnClick.AddListener(ClickSkin);
         btnGoldBonus.OnClick.AddListener(ClickGoldBonus);
@@ -163,6 +166,18 @@ public sealed class ResultUI : Behaviour
     protected override void Update()
     {
         if (boxesOpening) PopBoxes();
+        // The run's file is written at the end of the frame its face opens in.
+        bool watchable = UIManager.instance?.watchCall != null && ReplayRecorder.instance?.LastFile != null;
+        if (btnWatch.Node.ActiveSelf != watchable) btnWatch.Node.SetActive(watchable);
+    }
+
+    void ClickWatch()
+    {
+        var file = ReplayRecorder.instance?.LastFile;
+        var watch = UIManager.instance?.watchCall;
+        if (file == null || watch == null) return;
+        AudioManager.instance?.PlayAudioSFX(Sfx.Button);
+        watch(file);
     }
 
     // ------------------------------------------------------------------ faces

@@ -27,6 +27,9 @@ public sealed class UIManager
 
     Action? continueCall;
 
+    /// <summary>How a replay file is watched; set by a host that can play replays (the desktop window), else none and no face offers it.</summary>
+    public Action<string>? watchCall;
+
     /// <summary>What the result screens' continue tap leads to; the battle stage sets it to its StartGame.</summary>
     public Action? resultContinueCall
     {

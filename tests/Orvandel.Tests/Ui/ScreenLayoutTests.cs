@@ -53,6 +53,9 @@ public class ScreenLayoutTests
         SetScreen(world, w, h);
         world.Step(3);
         var ui = world.Ui;
+        // The window's Watch on every result face, as after a run whose replay was written.
+        ui.watchCall = _ => { };
+        ReplayRecorder.instance!.LastFile = "run.orvreplay";
         switch (screen)
         {
             case "main": break;
