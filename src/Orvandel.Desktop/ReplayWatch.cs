@@ -82,7 +82,7 @@ public sealed class ReplayWatch : IDisposable
             float next = player.Replay.Frames[player.Frame].Dt;
             if (owed < next) break;
             owed -= next;
-            player.StepFrame();
+            Step();
             played++;
         }
         if (played == MaxFramesPerUpdate) owed = 0;
@@ -91,7 +91,19 @@ public sealed class ReplayWatch : IDisposable
     /// <summary>A fixed number of recorded frames per window frame, for pictures that must come out the same.</summary>
     public void StepFrames(int frames)
     {
-        for (int i = 0; i < frames && !player.Done; i++) player.StepFrame();
+        for (int i = 0; i < frames && !player.Done; i++) Step();
+    }
+
+    bool driftSaid;
+
+    void Step()
+    {
+        player.StepFrame();
+        if (player.DriftFrame is { } at && !driftSaid)
+        {
+            driftSaid = true;
+            Console.Error.WriteLine($"{player.File}: the replay no longer follows the recording from frame {at} on (the squad's size differs)");
+        }
     }
 
     /// <summary>The bar's keys.</summary>

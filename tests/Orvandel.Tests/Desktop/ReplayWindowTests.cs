@@ -32,6 +32,8 @@ public class ReplayWindowTests : IDisposable
         // 240 window frames at 2x: 480 recorded frames, eight seconds into the run.
         var run = DesktopWindow.Start("--replay", file, "--speed", "2", "--frames", "240", "--screenshot", shot);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stderr}");
+        // In a process of its own the run still follows its recording frame for frame.
+        Assert.DoesNotContain("no longer follows", run.Stderr);
         var pic = Picture.Load(shot);
         Assert.Equal((540, 960), (pic.Width, pic.Height));
 
