@@ -12,13 +12,19 @@ static class Playtest
     {
         var assets = Path.Combine(root, "assets");
         var watch = System.Diagnostics.Stopwatch.StartNew();
-        var results = PlaytestCampaign.Run(MapSet.Count, assets, r =>
-            Console.WriteLine($"Map{r.MapIndex}: levels {r.StartHeroLv}/{r.RewardUpLv} {(r.Cleared ? "cleared" : "FAILED")} with {r.HeroesAtGoal} (most {r.MostHeroes}), gold {r.Gold}, {r.Seconds:0.0} s"));
-        Console.WriteLine($"played {results.Count} maps in {watch.Elapsed.TotalSeconds:0.0} s");
+        var curve = PlaytestCampaign.Run(MapSet.Count, assets, progress: m =>
+        {
+            var seen = string.Join(" ", m.Human.Select(r => r.Cleared ? r.HeroesAtGoal.ToString() : "x"));
+            Console.WriteLine($"Map{m.MapIndex}: levels {m.StartHeroLv}/{m.RewardUpLv}; expert {(m.Expert.Cleared ? m.Expert.HeroesAtGoal.ToString() : "FAILED")} (most {m.Expert.MostHeroes}); " +
+                $"still {(m.Still == null ? "-" : m.Still.Cleared ? "CLEARS " + m.Still.HeroesAtGoal : "lost")}; human {m.HumanRate} % [{seen}]; clear gold {m.ClearGold}; {watch.Elapsed.TotalSeconds:0} s");
+        });
+        Console.WriteLine($"played {curve.Count} maps in {watch.Elapsed.TotalSeconds:0.0} s");
 
-        File.WriteAllText(Path.Combine(root, "docs", "playtest-results.md"), PlaytestReport.Results(results));
-        Replace(Path.Combine(root, "docs", "levels.md"), CurveStart, CurveEnd, PlaytestReport.Curve(results));
-        return results.TrueForAll(r => r.Cleared) ? 0 : 1;
+        File.WriteAllText(Path.Combine(root, "docs", "playtest-results.md"), PlaytestReport.Results(curve));
+        Replace(Path.Combine(root, "docs", "levels.md"), CurveStart, CurveEnd, PlaytestReport.Curve(curve));
+        var faults = PlaytestCurveRules.Faults(curve);
+        foreach (var f in faults) Console.WriteLine("curve: " + f);
+        return faults.Count == 0 ? 0 : 1;
     }
 
     /// <summary>Puts <paramref name="body"/> between two marker lines of a doc.</summary>

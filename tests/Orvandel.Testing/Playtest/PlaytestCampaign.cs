@@ -33,18 +33,38 @@ public static class PlaytestCampaign
         return total;
     }
 
-    /// <summary>Plays maps 0 to <paramref name="maps"/> − 1 in order; a map the bot fails is kept in the list and earns nothing.</summary>
-    public static List<PlaytestResult> Run(int maps, string? assetsRoot = null, Action<PlaytestResult>? progress = null)
+    /// <summary>Human runs of each map; seeds <see cref="Seed"/>(map, 0) and on.</summary>
+    public const int HumanRuns = 5;
+
+    public static int Seed(int map, int run) => 1 + map * 100 + run;
+
+    /// <summary>
+    /// Plays maps 0 to <paramref name="maps"/> − 1 in order as a player who clears every map: each from the
+    /// levels bought so far with the clear gold of the maps before it (<see cref="PlaytestMapCurve.ClearGold"/>),
+    /// by the expert, with no steering (past map 0) and by the human profile <paramref name="humanRuns"/> times.
+    /// </summary>
+    public static List<PlaytestMapCurve> Run(int maps, string? assetsRoot = null, int humanRuns = HumanRuns, Action<PlaytestMapCurve>? progress = null)
     {
-        var results = new List<PlaytestResult>(maps);
+        var curve = new List<PlaytestMapCurve>(maps);
         int hero = 1, reward = 0, gold = 0;
         for (int i = 0; i < maps; i++)
         {
-            var r = PlaytestSession.Play(i, hero, reward, assetsRoot: assetsRoot);
-            results.Add(r);
-            progress?.Invoke(r);
-            (hero, reward, gold) = Spend(hero, reward, gold + r.Gold);
+            var map = Play(i, hero, reward, assetsRoot, humanRuns);
+            curve.Add(map);
+            progress?.Invoke(map);
+            (hero, reward, gold) = Spend(hero, reward, gold + map.ClearGold);
         }
-        return results;
+        return curve;
+    }
+
+    /// <summary>One map of the curve from the given levels.</summary>
+    public static PlaytestMapCurve Play(int map, int startHeroLv, int rewardUpLv, string? assetsRoot = null, int humanRuns = HumanRuns)
+    {
+        var expert = PlaytestSession.Play(map, startHeroLv, rewardUpLv, assetsRoot: assetsRoot);
+        var still = map == 0 ? null : PlaytestSession.Play(map, startHeroLv, rewardUpLv, steering: false, assetsRoot: assetsRoot);
+        var human = new List<PlaytestResult>(humanRuns);
+        for (int k = 0; k < humanRuns; k++)
+            human.Add(PlaytestSession.Play(map, startHeroLv, rewardUpLv, assetsRoot: assetsRoot, profile: PlaytestProfile.Human, seed: Seed(map, k)));
+        return new PlaytestMapCurve(map, expert.Boss, startHeroLv, rewardUpLv, expert, still, human);
     }
 }

@@ -13,8 +13,10 @@ public static class PlaytestSession
     /// <summary>The random seed of a map's run is this plus the map's index.</summary>
     public const int RunSeed = 1000;
 
+    /// <param name="profile">How the bot plays; the expert when none is given.</param>
+    /// <param name="seed">Draws a human profile's delays and wander.</param>
     public static PlaytestResult Play(int mapIndex, int startHeroLv, int rewardUpLv, bool steering = true,
-        string? assetsRoot = null, float maxSeconds = DefaultMaxSeconds)
+        string? assetsRoot = null, float maxSeconds = DefaultMaxSeconds, PlaytestProfile? profile = null, int seed = 0)
     {
         var game = new GameHarness(assetsRoot: assetsRoot);
         var host = game.Host;
@@ -34,7 +36,9 @@ public static class PlaytestSession
             int goldBefore = user.GetGold();
             stage.BeginRun(RunSeed + mapIndex);
 
-            var bot = new PlaytestBot(host.Engine, squad, stage.NowMap!, host.FrameTime) { Steering = steering };
+            float startX = squad.Node.WorldPosition.X;
+            float goalX = stage.NowMap!.GetChild(MapTemplate.GoalChildIndex).WorldPosition.X;
+            var bot = new PlaytestBot(host.Engine, squad, stage.NowMap!, host.FrameTime, profile, seed) { Steering = steering };
             int limit = (int)(maxSeconds / host.FrameTime);
             int frames = 0, most = squad.HeroCount, atGoal = 0;
             var state = squad.GetBattleState();
@@ -49,6 +53,7 @@ public static class PlaytestSession
             bool cleared = state == HeroGroup.BattleState.Finish;
             if (cleared) atGoal = squad.HeroCount;
             int gold = user.GetGold() - goldBefore;
+            float progress = Math.Clamp(100f * (squad.Node.WorldPosition.X - startX) / MathF.Max(goalX - startX, 1f), 0f, 100f);
             // The recording goes on until the result face opens: the last heroes crossing, or the defeat moment.
             var recorder = ReplayRecorder.instance!;
             for (int extra = 0; recorder.Current != null && frames + extra < limit; extra++)
@@ -57,7 +62,7 @@ public static class PlaytestSession
                 host.Step();
             }
             return new PlaytestResult(mapIndex, ZoneOf(host.Engine, mapIndex), resources.IsMapHaveBoss(mapIndex),
-                startHeroLv, rewardUpLv, cleared, atGoal, gold, frames * host.FrameTime, most, recorder.LastFinished ?? recorder.Current);
+                startHeroLv, rewardUpLv, cleared, atGoal, gold, frames * host.FrameTime, most, progress, recorder.LastFinished ?? recorder.Current);
         }
         finally
         {

@@ -7,15 +7,16 @@ public class PlaytestBotTests
     // PlaytestChoices.tmj: a set of +1 (upper half) and x3 (lower half) at x 5; spikes over the middle of the lane
     // (y −1.5 to 2) from x 15 to 17; -5 over the upper and +5 over the lower part at x 25; a wheel of -10 | x3 | +1
     // (0.4, 0.2, 0.4 of the swing) at x 30; the goal at x 35.
-    static (HeroGroup.BattleState State, int Heroes, int Taps) Run(bool steering)
+    static (HeroGroup.BattleState State, int Heroes, int Taps) Run(bool steering, PlaytestProfile? profile = null, int seed = 0, Action<PlaytestBot, StageWorld>? watch = null)
     {
         using var w = Courses.Run("PlaytestChoices.tmj", startHeroes: 4);
         w.Step(2);
-        var bot = new PlaytestBot(w.Host.Engine, w.Squad, w.Stage.NowMap!, w.Host.FrameTime) { Steering = steering };
+        var bot = new PlaytestBot(w.Host.Engine, w.Squad, w.Stage.NowMap!, w.Host.FrameTime, profile, seed) { Steering = steering };
         w.Start();
         bool ended = w.RunUntil(() =>
         {
             bot.Tick();
+            watch?.Invoke(bot, w);
             return w.State is HeroGroup.BattleState.Finish or HeroGroup.BattleState.Eliminated;
         }, 30f);
         Assert.True(ended, $"the run neither finished nor failed; the squad is {w.State} at {w.Squad.Node.WorldPosition}");
@@ -61,11 +62,39 @@ public class PlaytestBotTests
     }
 
     [Fact]
-    public void The_bots_look_and_steer_allocate_nothing_once_running()
+    public void A_human_acts_only_after_its_reaction_delay_replays_the_same_run_for_a_seed_and_never_beats_the_expert()
+    {
+        var human = PlaytestProfile.Human;
+        // The squad starts in the middle of the lane, in front of the spikes' height: a human's finger stays
+        // off the screen until the first look has had its delay.
+        float firstMove = -1f, clock = 0f;
+        var first = Run(steering: true, human, seed: 7, watch: (bot, w) =>
+        {
+            clock += w.Host.FrameTime;
+            if (firstMove < 0f && bot.Pressing) firstMove = clock;
+        });
+        Assert.InRange(firstMove, human.ReactionMin, human.ReactionMax + human.LookEvery + 0.05f);
+        Assert.Equal(first, Run(steering: true, human, seed: 7));
+
+        var results = new List<int>();
+        for (int seed = 1; seed <= 4; seed++)
+        {
+            var (state, heroes, _) = Run(steering: true, human, seed);
+            results.Add(state == HeroGroup.BattleState.Finish ? heroes : 0);
+        }
+        // 51 is the expert's best; a late, wandering finger gets there at most, and not always the same way.
+        Assert.All(results, n => Assert.InRange(n, 0, 51));
+        Assert.True(results.Distinct().Count() > 1 || results[0] < 51, $"every seed ended with {results[0]}");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_bots_look_and_steer_allocate_nothing_once_running(bool human)
     {
         using var w = Courses.Run("PlaytestChoices.tmj", startHeroes: 20);
         w.Step(2);
-        var bot = new PlaytestBot(w.Host.Engine, w.Squad, w.Stage.NowMap!, w.Host.FrameTime);
+        var bot = new PlaytestBot(w.Host.Engine, w.Squad, w.Stage.NowMap!, w.Host.FrameTime, human ? PlaytestProfile.Human : null, seed: 3);
         w.Start();
         for (int i = 0; i < 30; i++) { bot.Tick(); w.Step(); }
         long allocated = 0;

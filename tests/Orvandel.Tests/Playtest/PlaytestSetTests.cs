@@ -1,38 +1,39 @@
 namespace Orvandel.Tests.Playtest;
 
-/// <summary>The shipped map set played by the bot as a player would: every map cleared from the levels the gold of the maps before it buys.</summary>
+/// <summary>The shipped map set played by the bot as a player would, from the levels the clear gold of the maps before it buys.</summary>
 public class PlaytestSetTests(PlaytestCampaignFixture campaign) : IClassFixture<PlaytestCampaignFixture>
 {
     static string Docs(string name) => Fixtures.Repository("docs", name);
 
     [Fact]
-    public void Every_map_is_cleared_from_the_levels_the_gold_of_the_earlier_clears_buys()
+    public void The_expert_clears_every_map_from_the_levels_the_clear_gold_of_the_earlier_maps_buys()
     {
-        var results = campaign.Results;
-        Assert.True(results.Count >= 30);
+        var curve = campaign.Curve;
+        Assert.True(curve.Count >= 30);
         int earned = 0;
-        for (int i = 0; i < results.Count; i++)
+        for (int i = 0; i < curve.Count; i++)
         {
-            var r = results[i];
-            Assert.True(r.Cleared, $"Map{i} was not cleared from start heroes {r.StartHeroLv}, reward {r.RewardUpLv}; most heroes {r.MostHeroes}");
+            var m = curve[i];
+            var r = m.Expert;
+            Assert.True(r.Cleared, $"Map{i} was not cleared from start heroes {m.StartHeroLv}, reward {m.RewardUpLv}; most heroes {r.MostHeroes}");
             Assert.True(r.HeroesAtGoal > 0);
-            Assert.True(PlaytestCampaign.CostOf(r.StartHeroLv, r.RewardUpLv) <= earned, $"Map{i}'s levels cost more than the {earned} gold earned before it");
-            Assert.Equal(r.Boss ? 0 : HeroGroup.GoldFor(r.RewardUpLv, r.HeroesAtGoal), r.Gold);
-            if (i > 0) Assert.True(r.StartHeroLv >= results[i - 1].StartHeroLv && r.RewardUpLv >= results[i - 1].RewardUpLv);
-            earned += r.Gold;
+            Assert.True(PlaytestCampaign.CostOf(m.StartHeroLv, m.RewardUpLv) <= earned, $"Map{i}'s levels cost more than the {earned} gold earned before it");
+            Assert.Equal(r.Boss ? 0 : HeroGroup.GoldFor(m.RewardUpLv, r.HeroesAtGoal), r.Gold);
+            foreach (var h in m.Human) Assert.Equal(h.Cleared && !h.Boss ? HeroGroup.GoldFor(m.RewardUpLv, h.HeroesAtGoal) : 0, h.Gold);
+            Assert.Equal(PlaytestCampaign.HumanRuns, m.Human.Count);
+            if (i > 0) Assert.True(m.StartHeroLv >= curve[i - 1].StartHeroLv && m.RewardUpLv >= curve[i - 1].RewardUpLv);
+            earned += m.ClearGold;
         }
         // A new player: one hero, no upgrades.
-        Assert.Equal((1, 0), (results[0].StartHeroLv, results[0].RewardUpLv));
-        // The curve climbs: the last maps are played with upgrades bought.
-        Assert.True(results[^1].StartHeroLv >= 4 && results[^1].RewardUpLv >= 2);
-        Assert.True(campaign.Elapsed < TimeSpan.FromMinutes(2), $"the set took {campaign.Elapsed} to play");
+        Assert.Equal((1, 0), (curve[0].StartHeroLv, curve[0].RewardUpLv));
+        Assert.True(campaign.Elapsed < TimeSpan.FromMinutes(4), $"the set took {campaign.Elapsed} to play");
     }
 
     [Fact]
     public void The_committed_results_and_curve_are_those_of_the_bot()
     {
-        Assert.Equal(PlaytestReport.Results(campaign.Results), File.ReadAllText(Docs("playtest-results.md")));
-        Assert.Contains(PlaytestReport.Curve(campaign.Results), File.ReadAllText(Docs("levels.md")));
+        Assert.Equal(PlaytestReport.Results(campaign.Curve), File.ReadAllText(Docs("playtest-results.md")));
+        Assert.Contains(PlaytestReport.Curve(campaign.Curve), File.ReadAllText(Docs("levels.md")));
     }
 
     [Fact]
@@ -57,6 +58,6 @@ public class PlaytestSetTests(PlaytestCampaignFixture campaign) : IClassFixture<
     {
         var r = PlaytestSession.Play(map, 1, 0);
         Assert.False(r.Cleared, $"Map{map} was cleared with one start hero ({r.HeroesAtGoal} at the goal)");
-        Assert.True(campaign.Results[map].Cleared);
+        Assert.True(campaign.Curve[map].Expert.Cleared);
     }
 }
