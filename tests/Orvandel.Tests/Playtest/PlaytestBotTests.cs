@@ -7,7 +7,7 @@ public class PlaytestBotTests
     // PlaytestChoices.tmj: a set of +1 (upper half) and x3 (lower half) at x 5; spikes over the middle of the lane
     // (y −1.5 to 2) from x 15 to 17; -5 over the upper and +5 over the lower part at x 25; a wheel of -10 | x3 | +1
     // (0.4, 0.2, 0.4 of the swing) at x 30; the goal at x 35.
-    static (HeroGroup.BattleState State, int Heroes, int Taps) Run(bool steering, PlaytestProfile? profile = null, int seed = 0, Action<PlaytestBot, StageWorld>? watch = null)
+    static (HeroGroup.BattleState State, int Heroes, int Taps) Run(bool steering, PlaytestProfile? profile = null, int seed = 0, Action<PlaytestBot, Course>? watch = null)
     {
         using var w = Courses.Run("PlaytestChoices.tmj", startHeroes: 4);
         w.Step(2);
