@@ -13,13 +13,14 @@ public static class PlaytestReport
         sb.Append("The playtest bot's runs of every map, each from the upgrade levels of the curve in [levels.md](levels.md).\n");
         sb.Append("Regenerate with `dotnet run --project tools/Orvandel.MapGen -- playtest`; the playtest tests check this file against fresh runs.\n\n");
         sb.Append("## The expert\n\n");
-        sb.Append("| Map | Zone | Boss | Start heroes | Reward up | Cleared | Heroes at goal | Most heroes | Gold | Seconds |\n");
-        sb.Append("|---|---|---|---|---|---|---|---|---|---|\n");
+        // No run times: a fight may end a frame sooner or later from one process to the next.
+        sb.Append("| Map | Zone | Boss | Start heroes | Reward up | Cleared | Heroes at goal | Most heroes | Gold |\n");
+        sb.Append("|---|---|---|---|---|---|---|---|---|\n");
         foreach (var m in curve)
         {
             var r = m.Expert;
             sb.Append(CultureInfo.InvariantCulture,
-                $"| {r.MapIndex} | {r.Zone} | {(r.Boss ? "yes" : "no")} | {r.StartHeroLv} | {r.RewardUpLv} | {(r.Cleared ? "yes" : "no")} | {r.HeroesAtGoal} | {r.MostHeroes} | {r.Gold} | {r.Seconds:0.0} |\n");
+                $"| {r.MapIndex} | {r.Zone} | {(r.Boss ? "yes" : "no")} | {r.StartHeroLv} | {r.RewardUpLv} | {(r.Cleared ? "yes" : "no")} | {r.HeroesAtGoal} | {r.MostHeroes} | {r.Gold} |\n");
         }
         int gold = 0;
         foreach (var m in curve) gold += m.Expert.Gold;
