@@ -39,8 +39,9 @@ public class PlaytestSetTests(PlaytestCampaignFixture campaign) : IClassFixture<
     [Fact]
     public void Every_map_s_recorded_run_replays_in_a_fresh_game_frame_for_frame()
     {
-        foreach (var r in campaign.Results)
+        foreach (var m in campaign.Curve)
         {
+            var r = m.Expert;
             var recorded = r.Replay!;
             var outcome = recorded.Outcome ?? throw new Xunit.Sdk.XunitException($"Map{r.MapIndex}'s run reached no result face");
             var again = ReplayRun.Play(recorded, $"Map{r.MapIndex}");
