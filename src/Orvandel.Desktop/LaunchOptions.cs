@@ -62,6 +62,8 @@ public sealed class LaunchOptions
 
     /// <summary>A frame in which to throw an unexpected exception, to see the crash report a player would get.</summary>
     public int? CrashFrame { get; private set; }
+    /// <summary>--crash-in-run: the frame of a run (counted from its start) in which the game throws, a replay of it too.</summary>
+    public int? CrashRunFrame { get; private set; }
 
     /// <summary>Print at exit what the frames allocated once past their warm-up.</summary>
     public bool ReportAllocations { get; private set; }
@@ -90,6 +92,7 @@ public sealed class LaunchOptions
         "  --scene renderer-check draw the renderer's check picture in place of the game\n" +
         "  --report-allocations   print what the frames allocated, at exit\n" +
         "  --crash-at <frame>     throw an unexpected exception in that frame (to see the crash report)\n" +
+        "  --crash-in-run <frame> throw in that frame of a run, counted from its start (a replay of it too)\n" +
         "  --version              print the version and exit\n" +
         "  --help                 print this and exit\n" +
         "\n" +
@@ -98,7 +101,7 @@ public sealed class LaunchOptions
         "Gamepad: left stick or d-pad steer and move between buttons; A presses; B backs out; Start pauses.\n";
 
     public static string Usage =>
-        "usage: Orvandel.Desktop [--help] [--size <w>x<h>] [--assets <folder>] [--report-allocations] [--tap <frame>]... [--replay <file> [--speed <0|1|2|4>]] [--scene renderer-check] [--pose <name>] [--language <English|Japanese|Korean|ChineseTraditional>] [--screenshot <file.png> [--frames <n>]] [--crash-at <frame>] [--version]";
+        "usage: Orvandel.Desktop [--help] [--size <w>x<h>] [--assets <folder>] [--report-allocations] [--tap <frame>]... [--replay <file> [--speed <0|1|2|4>]] [--scene renderer-check] [--pose <name>] [--language <English|Japanese|Korean|ChineseTraditional>] [--screenshot <file.png> [--frames <n>]] [--crash-at <frame>] [--crash-in-run <frame>] [--version]";
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -161,6 +164,11 @@ public sealed class LaunchOptions
                 case "--crash-at":
                     if (!int.TryParse(value, out int crash) || crash < 1) { o.Error = "--crash-at needs a frame number of at least 1"; break; }
                     o.CrashFrame = crash;
+                    i++;
+                    break;
+                case "--crash-in-run":
+                    if (!int.TryParse(value, out int runCrash) || runCrash < 1) { o.Error = "--crash-in-run needs a frame number of at least 1"; break; }
+                    o.CrashRunFrame = runCrash;
                     i++;
                     break;
                 case "--help":

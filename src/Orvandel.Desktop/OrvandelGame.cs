@@ -211,6 +211,7 @@ public sealed class OrvandelGame : Game
                 screens.watchCall = file => ReplayLauncher.Start(file, assetsPath);
             }
             pose?.Begin();
+            if (options.CrashRunFrame is { } crashIn) engine.FrameEnded += () => CrashInRun(crashIn);
             if (replay != null)
             {
                 watch = new ReplayWatch(engine, replay, options.ReplayPath!, options.ReplaySpeed, replayFolder!);
@@ -243,6 +244,34 @@ public sealed class OrvandelGame : Game
         StartEngine();
     }
 
+    /// <summary>
+    /// The run in progress goes beside the report as a replay (up to the frame that broke), so that
+    /// --replay of it brings the crash back; the report says where the squad stood.
+    /// </summary>
+    void AddRun(CrashReport report)
+    {
+        var stage = Orvandel.BattleStage.instance;
+        var squad = Orvandel.HeroGroup.instance;
+        if (stage == null || squad == null || stage.RunFrames == 0) return;
+        var at = squad.Node.WorldPosition;
+        report.Add("Run", FormattableString.Invariant($"map {stage.GetMapIndex()}, run frame {stage.RunFrames}, {squad.HeroCount} heroes, squad at ({at.X:0.0000}, {at.Y:0.0000}), {squad.GetBattleState()}"));
+        var run = watch == null ? ReplayRecorder.instance?.Current : null;
+        if (run == null) return;
+        try
+        {
+            var folder = dataFolder ?? AppDataFolder.Default(Environment.GetEnvironmentVariable);
+            var stamp = report.Time.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+            var file = Path.Combine(folder, CrashReport.FilePrefix + stamp + ReplayFile.Extension);
+            for (int n = 2; File.Exists(file); n++) file = Path.Combine(folder, $"{CrashReport.FilePrefix}{stamp}-{n}{ReplayFile.Extension}");
+            ReplayFile.Write(file, run);
+            report.Add("Replay", $"{file}\n{run.Frames.Count} frames of the run up to the one that broke; play it with --replay");
+        }
+        catch (Exception writeError) when (writeError is IOException or UnauthorizedAccessException)
+        {
+            report.Add("Replay", "could not be written: " + writeError.Message);
+        }
+    }
+
     void Fail(StartupError error, Exception e)
     {
         // An exception's message is outside text: it may carry anything, so it is filtered too.
@@ -262,9 +291,17 @@ public sealed class OrvandelGame : Game
     /// where. Nothing of the game runs after this, so nothing writes the save: it stays as it
     /// was last written.
     /// </summary>
+    // After the frame is recorded, so that the run's replay holds the frame that broke.
+    static void CrashInRun(int frame)
+    {
+        if (Orvandel.BattleStage.instance?.RunFrames == frame)
+            throw new InvalidOperationException($"a crash asked for by --crash-in-run {frame}");
+    }
+
     void Crash(Exception e, string during)
     {
         var report = new CrashReport(version, e, $"{during}, frame {(engine?.Time.FrameCount ?? 0) + 1}", DateTime.UtcNow, Hide);
+        AddRun(report);
         log.Write($"stopped by {e.GetType().FullName} while {during}");
         report.AddLog(log.Recent);
         string? file = null;

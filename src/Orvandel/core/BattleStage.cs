@@ -61,11 +61,19 @@ public sealed partial class BattleStage : Stage
     /// <summary>The main screen's start: the run begins at the start of the next frame, from its canonical state.</summary>
     public void RequestRun() => pendingRunSeed ??= engine.Random.Range(1, int.MaxValue);
 
+    /// <summary>Frames since the run began, this one included; 0 before the first run.</summary>
+    public int RunFrames { get; private set; }
+
+    bool runBegun;
+
     void OnFrameStarting()
     {
-        if (pendingRunSeed is not { } seed) return;
-        pendingRunSeed = null;
-        BeginRun(seed);
+        if (pendingRunSeed is { } seed)
+        {
+            pendingRunSeed = null;
+            BeginRun(seed);
+        }
+        if (runBegun) RunFrames++;
     }
 
     /// <summary>
@@ -78,6 +86,8 @@ public sealed partial class BattleStage : Stage
     {
         engine.Time.TimeScale = 1f;
         engine.Random.Reseed(seed);
+        runBegun = true;
+        RunFrames = 0;
         var camera = CameraManager.instance;
         camera?.EndPush();
         camera?.ResetShakeCamera();

@@ -69,4 +69,44 @@ public class ReplayWindowTests : IDisposable
         Assert.Contains($"This replay cannot be played: {file}: ", run.Stderr);
         File.Delete(file);
     }
+
+    static string RunLine(string report)
+    {
+        var lines = File.ReadAllLines(report);
+        int at = Array.IndexOf(lines, "Run:");
+        Assert.True(at >= 0, $"no run in {report}");
+        return lines[at + 1].Trim();
+    }
+
+    [WindowFact]
+    public void The_replay_in_a_crash_report_brings_the_crash_back_where_the_squad_stood()
+    {
+        var home = Directory.CreateTempSubdirectory("orvandel-crash-replay-").FullName;
+        try
+        {
+            // Signed in at 240, the run started at 420, broken in its 150th frame.
+            var first = DesktopWindow.StartIn(home, "--size", "540x960", "--tap", "240", "--tap", "420", "--crash-in-run", "150",
+                "--frames", "900", "--screenshot", Temp("crash-run") + ".png");
+            Assert.NotEqual(0, first.ExitCode);
+            var report = Assert.Single(Directory.GetFiles(first.DataFolder, "crash-*.txt"));
+            var text = File.ReadAllText(report);
+            var replayFile = Assert.Single(Directory.GetFiles(first.DataFolder, "crash-*" + ReplayFile.Extension));
+            Assert.Contains("Replay:\n  " + replayFile, text);
+            var recorded = ReplayFile.Read(replayFile);
+            Assert.Equal(150, recorded.Frames.Count);
+            Assert.Null(recorded.Outcome);
+            string crashedAt = RunLine(report);
+            Assert.Contains("run frame 150", crashedAt);
+
+            var again = DesktopWindow.StartIn(home, "--replay", replayFile, "--crash-in-run", "150", "--frames", "600", "--screenshot", Temp("crash-replay") + ".png");
+            Assert.NotEqual(0, again.ExitCode);
+            Assert.DoesNotContain("no longer follows", again.Stderr);
+            var second = Assert.Single(Directory.GetFiles(again.DataFolder, "crash-*.txt"), f => f != report);
+            Assert.Equal(crashedAt, RunLine(second));
+        }
+        finally
+        {
+            Directory.Delete(home, true);
+        }
+    }
 }
