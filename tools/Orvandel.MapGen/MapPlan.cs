@@ -35,6 +35,8 @@ sealed class MapPlan
     public double Speed { get; }
     public bool Boss { get; private set; }
     public double End { get; private set; }
+    /// <summary>World x of the goal line, once the goal is placed.</summary>
+    public double GoalX { get; private set; }
     public string Notes { get; set; } = "";
 
     public static double Px(double x) => (x + 10) * 100;
@@ -184,6 +186,7 @@ sealed class MapPlan
     public MapPlan Goal(double x)
     {
         goal = new MapObjectSpec { Id = nextId++, Name = "Goal", Type = "Goal" };
+        GoalX = x;
         Rect(goal, x - 0.25, x + 0.25, LaneTop, LaneBottom);
         return this;
     }

@@ -30,7 +30,29 @@ static class MapSet
         S(0.25, "multiply", 3, Gold),
     ];
 
-    static MapPlan Build(int i) => i switch
+    /// <summary>
+    /// The plus gate over the whole lane just before each map's goal, past every danger: it sets how much
+    /// gold a clear brings without changing how hard the map is, so that a player who clears every map
+    /// buys an upgrade every two or three clears. Boss maps pay no gold and have none.
+    /// </summary>
+    static readonly int[] FinishBonus =
+    [
+        10, 12, 18, 40, 0, 0, 40, 40, 55, 0,
+        45, 45, 50, 10, 0, 30, 50, 60, 60, 0,
+        60, 60, 70, 70, 0, 70, 70, 80, 80, 0,
+    ];
+
+    // The finish gate stands this far before the goal line.
+    const double FinishGateLead = 2.0;
+
+    static MapPlan Build(int i)
+    {
+        var m = Compose(i);
+        if (FinishBonus[i] > 0 && !m.Boss) m.LoneGate(m.GoalX - FinishGateLead, MapPlan.LaneTop, MapPlan.LaneBottom, "plus", FinishBonus[i]);
+        return m;
+    }
+
+    static MapPlan Compose(int i) => i switch
     {
         0 => Map0(), 1 => Map1(), 2 => Map2(), 3 => Map3(), 4 => Map4(),
         5 => Map5(), 6 => Map6(), 7 => Map7(), 8 => Map8(), 9 => Map9(),
@@ -56,10 +78,10 @@ static class MapSet
 
     static MapPlan Map1()
     {
-        var m = New(1, 5, "first spikes in the upper half, a minus gate to steer round, a small melee group");
+        var m = New(1, 5, "first spikes across the middle, a minus gate to steer round, a small melee group");
         m.Floor(-10, 57);
         m.LoneGate(3, MapPlan.LaneTop, MapPlan.LaneBottom, "plus", 4);
-        TrapKit.Spikes(m, 10, 12, 5.5, 1.5);
+        TrapKit.Spikes(m, 10, 12, 2.5, -1.5);
         m.GateSet(16, ("multiply", 2), ("plus", 3));
         m.LoneGate(24, 5.5, 1.0, "minus", 5);
         m.LoneGate(24, 0.0, -4.5, "multiply", 2);
@@ -70,8 +92,8 @@ static class MapSet
 
     static MapPlan Map2()
     {
-        var m = New(2, 5.2, "a hole over the upper half; a saw shuttling over the lower half; melee 2 x 3");
-        m.Floor(-10, 18).Floor(18, 24, 0.5, -4.5).Floor(24, 62);
+        var m = New(2, 5.2, "a hole over all but the bottom of the lane; a saw shuttling over the lower half; melee 2 x 3");
+        m.Floor(-10, 18).Floor(18, 24, -1.0, -4.5).Floor(24, 62);
         m.LoneGate(3, MapPlan.LaneTop, MapPlan.LaneBottom, "plus", 4);
         m.GateSet(12, ("plus", 4), ("multiply", 2));
         TrapKit.Shuttle(m, 30, -0.5, -4, 2.5);
@@ -93,7 +115,7 @@ static class MapSet
         TrapKit.Spikes(m, 30, 33, 5.5, 2.5);
         TrapKit.Spikes(m, 30, 33, -1.5, -4.5);
         m.GateSet(40, ("plus", 3), ("multiply", 2), ("multiply", 3));
-        m.Enemies(50, "melee", 2, 4, 3);
+        m.Enemies(50, "melee", 2, 3, 3);
         m.LoneGate(56, MapPlan.LaneTop, MapPlan.LaneBottom, "plus", 5);
         return m.Goal(60);
     }
@@ -112,13 +134,14 @@ static class MapSet
 
     static MapPlan Map5()
     {
-        var m = New(5, 5.5, "a division gate to dodge, a rotor, a bonus wheel, melee 5 x 3");
+        var m = New(5, 5.5, "a division gate to dodge, a rotor, a bonus wheel, spikes in the middle, melee 5 x 3");
         m.Floor(-10, 70);
         m.GateSet(4, ("multiply", 2), ("plus", 5));
         m.LoneGate(12, 5.5, 1.5, "division", 2);
         m.LoneGate(12, 1.0, -4.5, "plus", 8);
         TrapKit.Rotor(m, 20, -2.5, 3, 150);
         m.BonusZone(28, 110, S(0.25, "multiply", 2, Orange), S(0.5, "plus", 6, Green), S(0.25, "minus", 5, Red));
+        TrapKit.Spikes(m, 31, 33, 2.5, -1.5);
         m.GateSet(36, ("plus", 5), ("multiply", 2), ("plus", 10));
         m.Enemies(48, "melee", 3, 5, 3);
         m.GateSet(56, ("multiply", 2), ("plus", 8), ("multiply", 3));
@@ -136,7 +159,7 @@ static class MapSet
         m.Platform("Raft", 19.8, 24.2, -5.5, -15.5)
             .Enum("move", "MoveType", "OneWay").Float("moveSpeed", 40).Refs("moveTarget", dock).Float("activeDistance", 9);
         TrapKit.Loop(m, 31, 34, 4.5, 2.0, 3);
-        m.LoneGate(38, 2, -1, "minus", 8);
+        m.LoneGate(38, 2, -1, "minus", 4);
         m.GateSet(46, ("multiply", 2), ("plus", 6), ("multiply", 3));
         m.Enemies(56, "melee", 4, 4, 3);
         m.GateSet(63, ("plus", 6), ("multiply", 3));
@@ -145,11 +168,12 @@ static class MapSet
 
     static MapPlan Map7()
     {
-        var m = New(7, 5.8, "archers that shoot from ten units away before the squad meets them");
+        var m = New(7, 5.8, "spikes in the middle, then archers that shoot from ten units away before the squad meets them");
         m.Floor(-10, 72);
         m.GateSet(4, ("multiply", 2), ("plus", 6), ("plus", 3));
         TrapKit.Shuttle(m, 14, 5, 2, 3, kill: "AllPosition");
         m.GateSet(22, ("plus", 8), ("multiply", 2));
+        TrapKit.Spikes(m, 30, 32, 2.5, -1.5);
         m.Enemies(38, "range", 15, 3, 2, attackDelay: 1.5);
         m.GateSet(46, ("multiply", 2), ("plus", 10));
         m.Enemies(56, "melee", 5, 3, 3);
@@ -176,12 +200,13 @@ static class MapSet
 
     static MapPlan Map9()
     {
-        var m = New(9, 6, "boss behind archers: grow fast, keep clear of two hammers");
+        var m = New(9, 6, "boss behind archers: grow fast, keep clear of two hammers and spikes in the middle");
         m.Floor(-10, 72);
         m.GateSet(4, ("multiply", 2), ("plus", 8));
         TrapKit.Hammer(m, 12, 3.5, 2.8, 140, "FinishPointAngle");
         TrapKit.Hammer(m, 12, -2.5, 2.8, 140, "StartPointAngle", clockwise: true);
         m.GateSet(18, ("plus", 6), ("multiply", 3), ("multiply", 2));
+        TrapKit.Spikes(m, 24, 26, 2.0, -1.0);
         m.Enemies(30, "range", 16, 3, 3, attackDelay: 2);
         m.GateSet(38, ("multiply", 2), ("plus", 15));
         m.Enemies(52, "boss", 28, 1, 35, width: 1.5, attackDelay: 0.5, maxEncount: 8);
@@ -223,7 +248,7 @@ static class MapSet
         return m.Goal(72);
     }
 
-    static MapPlan Map12() => Mixed(12, 6.2, zoneSkin: 9, melee: (8, 6), ranged: (3, 3), seed: 0);
+    static MapPlan Map12() => Mixed(12, 6.2, zoneSkin: 9, melee: (10, 6), ranged: (3, 3), seed: 0);
     static MapPlan Map13() => Mixed(13, 6.4, zoneSkin: 10, melee: (10, 5), ranged: (3, 3), seed: 1);
     static MapPlan Map14() => BossMap(14, 6.4, bossSkin: 29, bossHp: 80, seed: 0);
     static MapPlan Map15() => Mixed(15, 6.5, zoneSkin: 11, melee: (11, 5), ranged: (3, 3), seed: 2);
@@ -235,7 +260,7 @@ static class MapSet
     static MapPlan Map21() => Mixed(21, 7, zoneSkin: 1, melee: (12, 6), ranged: (3, 4), seed: 7);
     static MapPlan Map22() => Mixed(22, 7, zoneSkin: 2, melee: (13, 6), ranged: (3, 4), seed: 8);
     static MapPlan Map23() => Mixed(23, 7.2, zoneSkin: 3, melee: (13, 6), ranged: (3, 4), seed: 9);
-    static MapPlan Map24() => BossMap(24, 7.2, bossSkin: 31, bossHp: 110, seed: 2);
+    static MapPlan Map24() => BossMap(24, 7.2, bossSkin: 31, bossHp: 130, seed: 2);
     static MapPlan Map25() => Mixed(25, 7.2, zoneSkin: 4, melee: (13, 7), ranged: (3, 5), seed: 10);
     static MapPlan Map26() => Mixed(26, 7.4, zoneSkin: 5, melee: (13, 7), ranged: (3, 5), seed: 11);
     static MapPlan Map27() => Mixed(27, 7.4, zoneSkin: 6, melee: (14, 7), ranged: (3, 5), seed: 12);
