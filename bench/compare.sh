@@ -9,8 +9,10 @@
 set -euo pipefail
 cd "$(dirname "$0")/.."
 what="${1:-all}"
-# BenchmarkDotNet's short job keeps the whole comparison near a quarter of an hour; BENCH_JOB=default measures longer.
+# BenchmarkDotNet's short job keeps the frames near ten minutes; drawing under software GL is
+# noisier and takes the medium job. BENCH_JOB=default (or another job) measures both longer.
 job="${BENCH_JOB:-short}"
+drawjob="${BENCH_JOB:-medium}"
 out=bench/results
 mkdir -p "$out"
 dotnet build -c Release src/Orvandel.Desktop > /dev/null
@@ -28,7 +30,7 @@ if [[ $what == all || $what == frames ]]; then
 fi
 
 if [[ $what == all || $what == draw ]]; then
-  (cd bench/Orvandel.Bench && x dotnet run -c Release --no-build -- --filter '*DrawBenchmarks*' --job "$job") 2>/dev/null | tee "$out/draw.txt" | grep -E '^\||^// Draw'
+  (cd bench/Orvandel.Bench && x dotnet run -c Release --no-build -- --filter '*DrawBenchmarks*' --job "$drawjob") 2>/dev/null | tee "$out/draw.txt" | grep -E '^\||^// Draw'
 fi
 
 if [[ $what == all || $what == start ]]; then
