@@ -245,6 +245,9 @@ public sealed partial class HeroGroup : Behaviour
         var hero = activeHeroPool[activeHeroPool.Count - 1];
         hero.Goal(activeHeroPool.Count == 1 ? earnedGold : 0);
         DeActiveHero(hero);
+        // With every hero across there is no squad left to count: a "0" at the goal would show
+        // behind the special reward face, which leaves the world running.
+        if (activeHeroPool.Count == 0 && textHeroCount != null) textHeroCount.Node.SetActive(false);
     }
 
     /// <summary><see cref="moveDirection"/> (a world point in these states) in the player object's frame.</summary>
@@ -302,6 +305,7 @@ public sealed partial class HeroGroup : Behaviour
         }
         jumpCount = 0;
         HeroesAtGoal = 0;
+        textHeroCount?.Node.SetActive(true);
         // Every run takes its heroes from the pool in the same order, whatever earlier runs did to it.
         pool?.RestoreHeroOrder();
         // Before the state goes back to Ready, so that the new heroes stand idle.

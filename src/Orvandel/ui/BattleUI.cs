@@ -83,13 +83,11 @@ public sealed class BattleUI : Behaviour
         var touch = touchRect.Node.AddComponent<TouchArea>();
 
         var gauge = UiLayout.Rect(root.Node, "NaviGauge", new Vector2(0.5f, 1f), new Vector2(0, -205), new Vector2(GaugeWidth + 24, GaugeHeight + 24));
-        var bar = UiLayout.Image(gauge, ArtPaths.GaugeBar, new Color(0.15f, 0.12f, 0.28f, 0.85f));
-        bar.Sliced = true;
+        var bar = UiLayout.SlicedImage(gauge, ArtPaths.GaugeBar, new Color(0.15f, 0.12f, 0.28f, 0.85f));
         var mask = UiLayout.Rect(gauge.Node, "Mask", new Vector2(0f, 0.5f), new Vector2(12, 0), new Vector2(0, GaugeHeight), new Vector2(0f, 0.5f));
         mask.Node.AddComponent<UiRectMask>();
         var fillRect = UiLayout.Rect(mask.Node, "Fill", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(GaugeWidth, GaugeHeight), new Vector2(0f, 0.5f));
-        var fill = UiLayout.Image(fillRect, ArtPaths.GaugeFill, new Color(1f, 0.78f, 0.2f, 1f));
-        fill.Sliced = true;
+        var fill = UiLayout.SlicedImage(fillRect, ArtPaths.GaugeFill, new Color(1f, 0.78f, 0.2f, 1f));
 
         // Both below the currency bar, which stays on screen through the run.
         // On a dark plate: over the sun and the clouds a bare white number was hard to read.

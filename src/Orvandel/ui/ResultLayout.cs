@@ -18,9 +18,12 @@ public static class ResultLayout
 
     public static readonly float[] BoxX = [-340f, 0f, 340f];
     public const float BoxY = -170f;
+    // Wide enough for the three boxes side by side, within the phone's 1080 units.
+    const float SpecialPanelWidth = 1060f;
 
     static readonly Color Backdrop = new(0.07f, 0.09f, 0.2f, 1f);
     static readonly Color PanelTint = new(0.16f, 0.14f, 0.3f, 0.92f);
+    static readonly Color SolidPanelTint = new(0.16f, 0.14f, 0.3f, 1f);
     static readonly Color GoldColor = new(1f, 0.88f, 0.3f, 1f);
     static readonly Color GemColor = new(0.5f, 0.92f, 1f, 1f);
     static readonly Color FreeColor = new(0.75f, 1f, 0.6f, 1f);
@@ -110,7 +113,7 @@ public static class ResultLayout
         ui.textDefeatCause = UiLayout.Text(UiLayout.Rect(r, "TextDefeatCause", new Vector2(0.5f, 1f), new Vector2(0, -45), new Vector2(940, 90)), 60, new Color(1f, 0.72f, 0.62f, 1f));
 
         var barRt = UiLayout.Rect(r, "Bar", new Vector2(0.5f, 0.5f), new Vector2(0, -25), new Vector2(DefeatBarWidth + 24, DefeatBarHeight + 24));
-        UiLayout.Image(barRt, ArtPaths.GaugeBar, new Color(0.03f, 0.03f, 0.1f, 0.9f)).Sliced = true;
+        UiLayout.SlicedImage(barRt, ArtPaths.GaugeBar, new Color(0.03f, 0.03f, 0.1f, 0.9f));
         var mask = UiLayout.Rect(barRt.Node, "Mask", new Vector2(0f, 0.5f), new Vector2(12, 0), new Vector2(0, DefeatBarHeight), new Vector2(0f, 0.5f));
         mask.Node.AddComponent<UiRectMask>();
         var fill = UiLayout.Rect(mask.Node, "Fill", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(DefeatBarWidth, DefeatBarHeight), new Vector2(0f, 0.5f));
@@ -186,8 +189,12 @@ public static class ResultLayout
 
     static void BuildSpecialReward(Node parent, ResultUI ui)
     {
-        var panel = UiLayout.Stretch(parent, "SpecialReward");
+        // A panel like the other faces' under the skin and the boxes: the world keeps running behind
+        // this face's lighter dim, and its goal line would show between the boxes.
+        var panel = Panel(parent, "SpecialReward", new Vector2(SpecialPanelWidth, 1160), -20);
+        panel.Node.GetComponent<UiImage>()!.Color = SolidPanelTint;
         var p = panel.Node;
+        p.SetActive(true);
 
         var animRt = UiLayout.Rect(p, "AnimSpecialReward", new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         var anim = animRt.Node.AddComponent<SpriteAnimator>();
@@ -199,7 +206,7 @@ public static class ResultLayout
 
         // The promised skin for the third box, over the row of boxes.
         var skinRt = UiLayout.Rect(p, "SpecialRewardSkin", new Vector2(0.5f, 0.5f), new Vector2(0, 330), new Vector2(440, 440));
-        UiLayout.Image(skinRt, ArtPaths.PanelLight, PanelTint).Sliced = true;
+        UiLayout.SlicedImage(skinRt, ArtPaths.PanelLight, PanelTint);
         ui.imgSpecialRewardSkin = UiLayout.Image(UiLayout.Rect(skinRt.Node, "ImgSpecialRewardSkin", new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(280, 280)), null, Color.White);
         ui.textSpecialRewardskin = UiLayout.Text(UiLayout.Rect(skinRt.Node, "TextSpecialRewardskin", new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(420, 90)), 56, GoldColor);
         ui.objSpecialRewardSkin = skinRt.Node;
@@ -280,7 +287,7 @@ public static class ResultLayout
     static RectTransform Panel(Node parent, string name, Vector2 size, float y)
     {
         var rt = UiLayout.Rect(parent, name, new Vector2(0.5f, 0.5f), new Vector2(0, y), size);
-        UiLayout.Image(rt, ArtPaths.PanelLight, PanelTint).Sliced = true;
+        UiLayout.SlicedImage(rt, ArtPaths.PanelLight, PanelTint);
         rt.Node.SetActive(false);
         return rt;
     }
@@ -305,8 +312,7 @@ public static class ResultLayout
         out UiText? caption, out UiText free)
     {
         var rt = UiLayout.Rect(parent, name, new Vector2(0.5f, 0.5f), position, size);
-        var img = UiLayout.Image(rt, sprite, Color.White, raycast: true);
-        img.Sliced = true;
+        var img = UiLayout.SlicedImage(rt, sprite, Color.White, raycast: true);
         var button = UiLayout.Button(rt, img);
         button.PressedScale = 0.95f;
         if (captionName == null)

@@ -116,8 +116,7 @@ public sealed class ShopSkin : Behaviour
         var rt = node.AddComponent<RectTransform>();
         rt.SizeDelta = CellSize;
 
-        var frame = UiLayout.Image(rt, ArtPaths.ShopCell, Color.White, raycast: true);
-        frame.Sliced = true;
+        var frame = UiLayout.SlicedImage(rt, ArtPaths.ShopCell, Color.White, raycast: true);
         var button = UiLayout.Button(rt, frame);
         // A worn or locked cell cannot be tapped, but must not look faded: its picture tells its state.
         button.DisabledTint = Color.White;

@@ -325,7 +325,7 @@ public sealed class ShopUI : Behaviour
         var panel = UiLayout.Rect(root.Node, "Panel", new Vector2(0.5f, 0.5f), new Vector2(0, -60), new Vector2(1070, 1480));
         // A landscape screen is short: the panel gives up height it only spends on gaps, and stays below the currency bar.
         ShapeLayout.On(root.Node).Add(panel, r => { r.AnchoredPosition = new Vector2(0, LandscapePanelY); r.SizeDelta = new Vector2(r.SizeDelta.X, LandscapePanelHeight); });
-        UiLayout.Image(panel, ArtPaths.PanelParchment, Color.White).Sliced = true;
+        UiLayout.SlicedImage(panel, ArtPaths.PanelParchment, Color.White);
 
         var title = UiLayout.Text(UiLayout.Rect(panel.Node, "TextTitle", new Vector2(0.5f, 1f), new Vector2(0, -110), new Vector2(TitleWidth, 130)), 72, Color.White);
 
@@ -335,7 +335,7 @@ public sealed class ShopUI : Behaviour
 
         // The list: a masked window exactly five cells wide, so the focus formula centres a cell.
         var listRt = UiLayout.Rect(panel.Node, "ScrollList", new Vector2(0.5f, 1f), new Vector2(0, -450), new Vector2(ListWidth, ShopSkin.CellSize.Y + 40));
-        UiLayout.Image(listRt, ArtPaths.PanelDark, new Color(1f, 1f, 1f, 0.55f), raycast: true).Sliced = true;
+        UiLayout.SlicedImage(listRt, ArtPaths.PanelDark, new Color(1f, 1f, 1f, 0.55f), raycast: true);
         listRt.Node.AddComponent<UiRectMask>();
         var scroll = listRt.Node.AddComponent<ScrollRect>();
         var contentRt = UiLayout.Rect(listRt.Node, "Content", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(ListWidth, ShopSkin.CellSize.Y), new Vector2(0f, 0.5f));
@@ -351,8 +351,7 @@ public sealed class ShopUI : Behaviour
         sample.SetActive(false);
 
         var gotchaRt = UiLayout.Rect(panel.Node, "BtnGotcha", new Vector2(0.5f, 0.5f), new Vector2(0, -110), new Vector2(620, 250));
-        var gotchaImage = UiLayout.Image(gotchaRt, ArtPaths.ButtonGreen, Color.White, raycast: true);
-        gotchaImage.Sliced = true;
+        var gotchaImage = UiLayout.SlicedImage(gotchaRt, ArtPaths.ButtonGreen, Color.White, raycast: true);
         var gotcha = UiLayout.Button(gotchaRt, gotchaImage);
         var gotchaCaption = UiLayout.Text(UiLayout.Rect(gotchaRt.Node, "TextGotcha", new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(580, 100)), 58, Color.White);
         var gemRt = UiLayout.Rect(gotchaRt.Node, "ObjGotchaGem", new Vector2(0.5f, 0f), new Vector2(0, 65), new Vector2(300, 90));
@@ -379,8 +378,7 @@ public sealed class ShopUI : Behaviour
     static (Button, UiText, UiImage) PromoButton(Node panel, string name, float x, string art)
     {
         var rt = UiLayout.Rect(panel, name, new Vector2(0.5f, 0f), new Vector2(x, 250), new Vector2(480, 260));
-        var image = UiLayout.Image(rt, art, Color.White, raycast: true);
-        image.Sliced = true;
+        var image = UiLayout.SlicedImage(rt, art, Color.White, raycast: true);
         var button = UiLayout.Button(rt, image);
         var portrait = UiLayout.Image(UiLayout.Rect(rt.Node, "ImgHero", new Vector2(0f, 0.5f), new Vector2(100, 0), new Vector2(150, 150)), null, Color.White);
         var caption = UiLayout.Text(UiLayout.Rect(rt.Node, "Text", new Vector2(1f, 0.5f), new Vector2(-150, 0), new Vector2(280, 200)), 46, Color.White);

@@ -95,12 +95,14 @@ public class WholeRunTests
         Assert.False(w.Hud.Node.ActiveSelf);
         Assert.Equal(specialBefore + 1, UserManager.instance.userData.specialReward);
         Assert.False(lastHero.Node.ActiveSelf);
+        Assert.False(w.Squad.textHeroCount.Node.ActiveInHierarchy, "no count is left at the goal once every hero crossed");
 
         // The continue tap prepares the next run on the player's map, back in Ready with the start heroes.
         w.Ui.resultContinueCall!();
         Assert.Null(w.Ui.LastResultRequest);
         Assert.Equal(HeroGroup.BattleState.Ready, w.State);
         Assert.Equal(10, w.Squad.HeroCount);
+        Assert.True(w.Squad.textHeroCount.Node.ActiveInHierarchy);
         Assert.Equal(0f, w.Squad.PlayerObject.WorldPosition.X);
         Assert.Equal(300, w.Pools.GetHeroCount() + w.Squad.HeroCount);
     }

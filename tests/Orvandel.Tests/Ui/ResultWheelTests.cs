@@ -4,6 +4,51 @@ namespace Orvandel.Tests.Ui;
 
 public class ResultWheelTests
 {
+    public static TheoryData<string> Wheels() => ["boss", "one", "three", "many"];
+
+    // The needle swings over the whole half-wheel, so no label may lie within its reach at any angle:
+    // the nearest point of every label's box is further from the hub than the needle's far corners.
+    [Theory]
+    [MemberData(nameof(Wheels))]
+    public void No_sector_label_lies_under_the_needle_at_any_angle(string wheel)
+    {
+        using var w = new ResultWorld(r => r.nowMap = ResourceManager.MAX_MAP - 1);
+        var data = wheel switch
+        {
+            "boss" => w.Stage.GetBossReward()!.GetAllRoulletData(),
+            "one" => ResultWorld.Wheel((1f, MathType.multiply, 3f)),
+            "three" => ResultWorld.Wheel((0.3f, MathType.multiply, 2f), (0.4f, MathType.plus, 19f), (0.3f, MathType.multiply, 3f)),
+            _ => ResultWorld.Wheel((0.1f, MathType.plus, 100f), (0.15f, MathType.division, 10f), (0.25f, MathType.minus, 50f), (0.2f, MathType.multiply, 3f),
+                (0.15f, MathType.plus, 5f), (0.15f, MathType.multiply, 2f)),
+        };
+        Assert.NotEmpty(data);
+        w.Result.ShowBossClearScreen(20, data, 100f);
+        w.Step(2);
+
+        var root = RectTransform.Require(w.Result.roullette.Node);
+        var screen = root.ScreenRect;
+        float scale = screen.Width / root.Rect.Width;
+        var hub = new System.Numerics.Vector2(screen.X + screen.Width / 2f, screen.Y);
+        var pin = RectTransform.Require(w.Result.roullette.objPin!).Rect.Size * scale;
+        float reach = MathF.Sqrt(pin.Y * pin.Y + pin.X * pin.X / 4f);
+        float radius = ResultUI.WheelRadius * scale;
+        Assert.True(reach > radius * 0.4f, "the needle still reaches out from the hub");
+
+        var labels = w.Result.roullette.fieldList!.GetComponentsInChildren<RoullettePiece>(includeInactive: false);
+        Assert.Equal(data.Count, labels.Count);
+        foreach (var piece in labels)
+        {
+            var r = RectTransform.Require(piece.textRoulletteCount!.Node).ScreenRect;
+            float dx = MathF.Max(MathF.Max(r.X - hub.X, hub.X - (r.X + r.Width)), 0f);
+            float dy = MathF.Max(MathF.Max(r.Y - hub.Y, hub.Y - (r.Y + r.Height)), 0f);
+            float nearest = MathF.Sqrt(dx * dx + dy * dy);
+            Assert.True(nearest > reach, $"'{piece.textRoulletteCount.Text}' comes within {nearest:0} px of the hub; the needle reaches {reach:0}");
+            // And the label stays on the wheel.
+            float cx = r.X + r.Width / 2f - hub.X, cy = r.Y + r.Height / 2f - hub.Y;
+            Assert.True(MathF.Sqrt(cx * cx + cy * cy) < radius, $"'{piece.textRoulletteCount.Text}' lies off the wheel");
+        }
+    }
+
     [Theory]
     [InlineData(MathType.multiply, 2f, "+20", 40)]
     [InlineData(MathType.division, 2f, "-10", 10)]

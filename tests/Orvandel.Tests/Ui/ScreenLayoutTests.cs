@@ -138,6 +138,9 @@ public class ScreenLayoutTests
             foreach (var b in reachable)
                 if (r.Overlaps(b.RectTransform.ScreenRect)) problems.Add($"text {Path(t.Node)} '{t.Text}' lies under button {Path(b.Node)}");
         }
+        // A sliced picture without its borders is stretched whole: blurry, jagged corners.
+        foreach (var img in canvas.Node.GetComponentsInChildren<UiImage>(includeInactive: true))
+            if (img.Sliced && img.EffectiveBorders.IsEmpty) problems.Add($"picture {Path(img.Node)} ({img.ResolvedPath}) is sliced without borders");
         Assert.True(problems.Count == 0, $"{screen} at {shape}:\n" + string.Join("\n", problems));
     }
 

@@ -120,6 +120,11 @@ public sealed class Roullette : Behaviour
 
     public bool IsSpinning() => spinPin && Node.ActiveInHierarchy;
 
+    // A gauge's needle: it ends short of the sector labels on the rim, so it points at the one it
+    // picks and never covers it, whatever its angle.
+    public const float PinWidth = 48f;
+    public const float PinReach = 0.5f;
+
     /// <summary>
     /// Builds a wheel under <paramref name="parent"/>, hidden: a frame, the sectors' parent at the hub and
     /// the pin, which points up when not rotated. <paramref name="radius"/> is in layout units.
@@ -132,7 +137,7 @@ public sealed class Roullette : Behaviour
         frame.AnchoredPosition = new Vector2(0f, -20f);
         UiLayout.Image(frame, ArtPaths.RouletteFrame, Color.White);
         var field = UiLayout.Rect(root.Node, "FieldList", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(2f * radius, radius), new Vector2(0.5f, 0f));
-        var pin = UiLayout.Rect(root.Node, "Pin", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(48f, radius * 1.05f), new Vector2(0.5f, 0f));
+        var pin = UiLayout.Rect(root.Node, "Pin", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(PinWidth, radius * PinReach), new Vector2(0.5f, 0f));
         UiLayout.Image(pin, ArtPaths.RoulettePin, Color.White);
         var wheel = new Roullette { fieldList = field.Node, objPin = pin.Node };
         root.Node.AddComponent(wheel);

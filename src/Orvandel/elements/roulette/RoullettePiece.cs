@@ -14,6 +14,8 @@ public sealed class RoullettePiece : Behaviour
     public UiText? textRoulletteCount;
     /// <summary>Where the label sits, as a share of the wheel's radius.</summary>
     public float radius = 0.8333333f;
+    // Tight around a sector's label ("X3", "+19", "÷10"), so the wheel's needle can reach close to it.
+    public static readonly Vector2 LabelSize = new(140f, 64f);
 
     public void SetRoulletteData(RoulletteData data, float size)
     {
@@ -77,7 +79,7 @@ public sealed class RoullettePiece : Behaviour
         var labelNode = new Node("Count", node);
         var labelRect = labelNode.AddComponent<RectTransform>();
         labelRect.SetAnchors(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f));
-        labelRect.SizeDelta = new Vector2(160f, 80f);
+        labelRect.SizeDelta = LabelSize;
         var text = UiLayout.Text(labelRect, 52f, Color.White);
         text.Wrap = false;
 
