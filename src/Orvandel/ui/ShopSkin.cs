@@ -61,7 +61,16 @@ public sealed class ShopSkin : Behaviour
             imgSkin.Color = Color.Black;
             textSkin.Text = LockedText();
         }
+        ShowCaption();
     }
+
+    /// <summary>
+    /// A locked special skin's caption tells how it is obtained, a sentence too long for the cell at a
+    /// size that reads: the shop shows it over the list instead, and the cell keeps its picture.
+    /// </summary>
+    public bool CaptionOutside => index != 0 && category == 1 && UserManager.instance is { } user && !user.IsSkinUnlocked(skinIndex, category);
+
+    void ShowCaption() => textSkin.Node.SetActive(!CaptionOutside);
 
     public int GetIndex() => index;
     public int GetSkinIndex() => skinIndex;
@@ -73,6 +82,7 @@ public sealed class ShopSkin : Behaviour
         btnSkin.Interactable = true;
         imgSkin.Color = Grey;
         textSkin.Text = SkinName();
+        textSkin.Node.SetActive(true);
         return index;
     }
 
@@ -88,6 +98,7 @@ public sealed class ShopSkin : Behaviour
         var user = UserManager.instance;
         bool locked = user != null && !user.IsSkinUnlocked(skinIndex, category);
         textSkin.Text = index != 0 && locked ? LockedText() : SkinName();
+        ShowCaption();
     }
 
     public void PlayParticle()

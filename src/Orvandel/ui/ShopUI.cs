@@ -37,6 +37,8 @@ public sealed class ShopUI : Behaviour
     public UiImage imgPromoA = null!;
     public UiImage imgPromoB = null!;
     public UiImage imgGotchaGem = null!;
+    /// <summary>Over the list: how to obtain each locked special skin the list shows, one line each.</summary>
+    public UiText textLockHint = null!;
 
     public readonly List<ShopSkin> skinList = new();
     public readonly List<ShopSkin> deSkinList = new();
@@ -45,6 +47,9 @@ public sealed class ShopUI : Behaviour
     public ShopSkin? focusSkin;
 
     bool promoAttached;
+    // Which cells' captions the hint shows (bit per special skin), so it is rebuilt only when that changes.
+    int hintShown = -1;
+    readonly System.Text.StringBuilder hint = new();
 
     protected override void Awake()
     {
@@ -142,6 +147,7 @@ public sealed class ShopUI : Behaviour
 
     protected override void Update()
     {
+        UpdateLockHint();
         if (focus < 0f) return;
         // A fixed step per frame, on no clock: the shop runs with the game frozen.
         float p = scrollList.HorizontalNormalizedPosition;
@@ -155,6 +161,33 @@ public sealed class ShopUI : Behaviour
         scrollList.HorizontalNormalizedPosition = next;
         // A list too short to scroll never gets there; count the focus as reached rather than hold it for ever.
         if (MathF.Abs(scrollList.HorizontalNormalizedPosition - next) > 0.01f) ReachFocus();
+    }
+
+    /// <summary>The hint names the locked special skins whose cells lie in the list's window.</summary>
+    void UpdateLockHint()
+    {
+        var window = scrollList.RectTransform.ScreenRect;
+        int shown = 0;
+        int first = skinList.Count - ResourceManager.MAX_SPECIAL_HERO;
+        for (int i = Math.Max(first, 0); i < skinList.Count; i++)
+        {
+            var cell = skinList[i];
+            if (!cell.CaptionOutside) continue;
+            float x = cell.btnSkin.RectTransform.ScreenRect.Center.X;
+            if (x > window.XMin && x < window.XMax) shown |= 1 << (i - first);
+        }
+        if (shown == hintShown) return;
+        hintShown = shown;
+        var rm = ResourceManager.instance;
+        hint.Clear();
+        for (int i = Math.Max(first, 0); i < skinList.Count && rm != null; i++)
+        {
+            if ((shown & (1 << (i - first))) == 0) continue;
+            var cell = skinList[i];
+            if (hint.Length > 0) hint.Append('\n');
+            hint.Append(rm.GetHeroName(cell.skinIndex, cell.category)).Append(": ").Append(cell.textSkin.Text);
+        }
+        textLockHint.Text = hint.ToString();
     }
 
     void ReachFocus()
@@ -302,6 +335,7 @@ public sealed class ShopUI : Behaviour
         textPromoA.Text = rm.GetText(TextId.PromoA);
         textPromoB.Text = rm.GetText(TextId.PromoB);
         textGotchaFull.Text = rm.GetText(TextId.ShopNothingToDraw);
+        hintShown = -1;
         if (!notFirst) return;
         for (int i = 0; i < skinList.Count; i++) skinList[i].UpdateText();
     }
@@ -313,6 +347,7 @@ public sealed class ShopUI : Behaviour
 
     // The title's box stays clear of the close button in the panel's corner.
     const float TitleWidth = 640f;
+    const float LockHintWidth = 960f;
     const float LandscapePanelY = -70f;
     const float LandscapePanelHeight = 1300f;
 
@@ -332,6 +367,9 @@ public sealed class ShopUI : Behaviour
         var closeRt = UiLayout.Rect(panel.Node, "BtnClose", new Vector2(1f, 1f), new Vector2(-95, -105), new Vector2(150, 150));
         var close = UiLayout.Button(closeRt, UiLayout.Image(closeRt, ArtPaths.ButtonRed, Color.White, raycast: true));
         UiLayout.Image(UiLayout.Rect(closeRt.Node, "Icon", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(84, 84)), ArtPaths.IconClose, Color.White);
+
+        // Between the title and the list; two lines at most (two special skins are ever locked).
+        var lockHint = UiLayout.Text(UiLayout.Rect(panel.Node, "TextLockHint", new Vector2(0.5f, 1f), new Vector2(0, -232), new Vector2(LockHintWidth, 90)), 36, new Color(1f, 0.95f, 0.75f, 1f));
 
         // The list: a masked window exactly five cells wide, so the focus formula centres a cell.
         var listRt = UiLayout.Rect(panel.Node, "ScrollList", new Vector2(0.5f, 1f), new Vector2(0, -450), new Vector2(ListWidth, ShopSkin.CellSize.Y + 40));
@@ -369,7 +407,7 @@ public sealed class ShopUI : Behaviour
             textTitle = title, btnClose = close, btnGotcha = gotcha, textGotcha = gotchaCaption, objGotchaGem = gemRt.Node,
             textGotchaAds = gotchaAds, textGotchaFull = gotchaFull, scrollList = scroll, objSkin = sample, imgGotchaGem = gemIcon,
             btnPromoA = promoA, textPromoA = promoAText, imgPromoA = promoAImage,
-            btnPromoB = promoB, textPromoB = promoBText, imgPromoB = promoBImage,
+            btnPromoB = promoB, textPromoB = promoBText, imgPromoB = promoBImage, textLockHint = lockHint,
         };
         root.Node.AddComponent(ui);
         return root.Node;

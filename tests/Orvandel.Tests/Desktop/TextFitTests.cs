@@ -6,12 +6,13 @@ namespace Orvandel.Tests.Desktop;
 
 /// <summary>
 /// Every caption of every screen, in each of the four languages, measured with the game's own fonts
-/// and wrapped as the renderer wraps it: it stays inside its box.
+/// and wrapped as the renderer wraps it: it stays inside its box, in three lines at most.
 /// </summary>
 public class TextFitTests
 {
     // Outlines and rounding may reach a little past the box; more than this is a caption that spills.
     const float Slack = 1.08f;
+    const int MaxLines = 3;
 
     public static TheoryData<string, string> Cases()
     {
@@ -52,6 +53,9 @@ public class TextFitTests
                 float height = lines.Count * t.FontSize;
                 if (widest > box.X * Slack || height > box.Y * Slack)
                     problems.Add($"{language}: {ScreenLayoutTests.Path(t.Node)} '{t.Text.Replace("\n", "\\n")}' needs {widest:0} x {height:0} in a {box.X:0} x {box.Y:0} box");
+                // A sentence broken into a narrow column reads as tiny text even when it fits.
+                else if (lines.Count > MaxLines)
+                    problems.Add($"{language}: {ScreenLayoutTests.Path(t.Node)} '{t.Text.Replace("\n", "\\n")}' wraps to {lines.Count} lines in a {box.X:0} wide box");
             }
         }
         Assert.True(problems.Count == 0, $"{screen} at {shape}:\n" + string.Join("\n", problems));

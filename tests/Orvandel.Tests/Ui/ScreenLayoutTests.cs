@@ -21,7 +21,7 @@ public class ScreenLayoutTests
 
     public static readonly string[] ScreenList =
     {
-        "title", "main", "shop", "options", "popup", "tutorial", "fail", "clear", "boss", "special", "battle", "pause",
+        "title", "main", "shop", "shopend", "options", "popup", "tutorial", "fail", "clear", "boss", "special", "battle", "pause",
     };
 
     public static TheoryData<string, string> Cases()
@@ -60,6 +60,11 @@ public class ScreenLayoutTests
         {
             case "main": break;
             case "shop": world.Tap(world.Main.btnSkin); break;
+            case "shopend":
+                // The end of the list: the special skins, two of them still locked.
+                world.Tap(world.Main.btnSkin);
+                ui.shopUI!.scrollList.HorizontalNormalizedPosition = 1f;
+                break;
             case "options": world.OpenOptions(); break;
             case "popup": ui.ShowGemReward(50); break;
             case "tutorial": ui.SetActiveMain(false); ui.SetActiveTutorial(true); break;
