@@ -356,7 +356,7 @@ public static class Poses
         foreach (var f in d.Until(() => common.addGold == 0 && common.addGem == 0, 30f, "the currency bar counting")) yield return f;
     }
 
-    static IEnumerable<bool> BuyUpTo(PoseDriver d, Button button, Func<int> level, int wanted)
+    static IEnumerable<bool> BuyUpTo(PoseDriver d, UiButton button, Func<int> level, int wanted)
     {
         while (level() < wanted)
         {

@@ -48,7 +48,7 @@ public static class RendererCheckScene
         Image(mask.Node, "Bar", new Vector2(0.5f, 0.5f), new Vector2(600, 60), new Color(0f, 1f, 0f));
 
         var faded = Rect(canvasNode, "Faded", new Vector2(0.5f, 0.08f), new Vector2(400, 80));
-        faded.Node.AddComponent<CanvasGroup>().Alpha = 0.5f;
+        faded.Node.AddComponent<UiCanvasGroup>().Alpha = 0.5f;
         Image(faded.Node, "Panel", new Vector2(0.5f, 0.5f), new Vector2(400, 80), Color.White);
     }
 

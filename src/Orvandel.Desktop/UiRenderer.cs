@@ -109,7 +109,7 @@ public sealed class UiRenderer
             switch (comps[i])
             {
                 case RectTransform r: rt = r; break;
-                case CanvasGroup g: alpha *= g.Alpha; break;
+                case UiCanvasGroup g: alpha *= g.Alpha; break;
                 case UiRectMask m when m.Enabled: masks = true; break;
                 case ParticleEffect: effects = true; break;
             }

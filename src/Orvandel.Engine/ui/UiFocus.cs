@@ -15,13 +15,13 @@ public sealed class UiFocus
     const float SidewaysWeight = 2f;
 
     readonly UiSystem ui;
-    readonly List<Button> candidates = new(32);
-    Button? focused;
+    readonly List<UiButton> candidates = new(32);
+    UiButton? focused;
 
     internal UiFocus(UiSystem ui) => this.ui = ui;
 
     /// <summary>The focused button, while it can still be pressed where it is.</summary>
-    public Button? Focused
+    public UiButton? Focused
     {
         get
         {
@@ -64,10 +64,10 @@ public sealed class UiFocus
         return true;
     }
 
-    bool Toward(Button from, Vector2 direction)
+    bool Toward(UiButton from, Vector2 direction)
     {
         var c = from.RectTransform.ScreenRect.Center;
-        Button? best = null;
+        UiButton? best = null;
         float bestScore = float.MaxValue;
         foreach (var b in candidates)
         {
@@ -105,12 +105,12 @@ public sealed class UiFocus
     void CollectUnder(Node node)
     {
         if (!node.ActiveSelf) return;
-        var b = node.GetComponent<Button>();
+        var b = node.GetComponent<UiButton>();
         if (b != null && IsCandidate(b)) candidates.Add(b);
         for (int i = 0; i < node.ChildCount; i++) CollectUnder(node.GetChild(i));
     }
 
-    bool IsCandidate(Button b)
+    bool IsCandidate(UiButton b)
     {
         if (b.IsDestroyed || !b.Node.ActiveInHierarchy || !b.Navigable || !b.Interactable) return false;
         var rect = b.RectTransform.ScreenRect;

@@ -14,8 +14,8 @@ public sealed class UiSystem : EngineSystem
     const int MaxPointers = 16;
 
     readonly List<CanvasScaler> canvases = new();
-    readonly List<ScrollRect> scrolls = new();
-    readonly List<HorizontalLayout> layouts = new();
+    readonly List<UiScrollRect> scrolls = new();
+    readonly List<UiHorizontalLayout> layouts = new();
     readonly List<PointerEvent> worldEvents = new(16);
     readonly UiPointerState[] pointers = new UiPointerState[MaxPointers];
     bool canvasOrderDirty;
@@ -58,10 +58,10 @@ public sealed class UiSystem : EngineSystem
 
     internal void RemoveCanvas(CanvasScaler c) => canvases.Remove(c);
     internal void MarkCanvasOrderDirty() => canvasOrderDirty = true;
-    internal void AddScroll(ScrollRect s) { if (!scrolls.Contains(s)) scrolls.Add(s); }
-    internal void RemoveScroll(ScrollRect s) => scrolls.Remove(s);
-    internal void AddLayout(HorizontalLayout l) { if (!layouts.Contains(l)) layouts.Add(l); }
-    internal void RemoveLayout(HorizontalLayout l) => layouts.Remove(l);
+    internal void AddScroll(UiScrollRect s) { if (!scrolls.Contains(s)) scrolls.Add(s); }
+    internal void RemoveScroll(UiScrollRect s) => scrolls.Remove(s);
+    internal void AddLayout(UiHorizontalLayout l) { if (!layouts.Contains(l)) layouts.Add(l); }
+    internal void RemoveLayout(UiHorizontalLayout l) => layouts.Remove(l);
 
     // ------------------------------------------------------------------ the frame
 
@@ -143,7 +143,7 @@ public sealed class UiSystem : EngineSystem
                 case RectTransform r: rt = r; break;
                 case UiGraphic g when graphic == null: graphic = g; break;
                 case UiOutline o when o.Enabled: outline = o; break;
-                case CanvasGroup cg: alpha *= cg.Alpha; interactable &= cg.Interactable; break;
+                case UiCanvasGroup cg: alpha *= cg.Alpha; interactable &= cg.Interactable; break;
                 case UiRectMask m when m.Enabled: masks = true; break;
             }
         }
@@ -209,7 +209,7 @@ public sealed class UiSystem : EngineSystem
             switch (comps[i])
             {
                 case RectTransform r: rt = r; break;
-                case CanvasGroup cg:
+                case UiCanvasGroup cg:
                     if (!cg.BlocksRaycasts) return null;
                     interactable &= cg.Interactable;
                     break;
@@ -269,7 +269,7 @@ public sealed class UiSystem : EngineSystem
     {
         for (Node? n = node; n != null; n = n.Parent)
         {
-            var g = n.GetComponent<CanvasGroup>();
+            var g = n.GetComponent<UiCanvasGroup>();
             if (g != null && !g.Interactable) return false;
             if (n.GetComponent<CanvasScaler>() != null) break;
         }

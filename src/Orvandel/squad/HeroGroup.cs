@@ -98,8 +98,8 @@ public sealed partial class HeroGroup : Behaviour
         {
             onPointerDown = OnPointerDown;
             onDrag = OnDrag;
-            battleUI.AddTouchTrigger(TouchArea.EventKind.PointerDown, onPointerDown);
-            battleUI.AddTouchTrigger(TouchArea.EventKind.Drag, onDrag);
+            battleUI.AddTouchTrigger(UiTouchArea.EventKind.PointerDown, onPointerDown);
+            battleUI.AddTouchTrigger(UiTouchArea.EventKind.Drag, onDrag);
         }
         moveDirection = new Vector3(cameraDistance, 0, 0);
         Node.LocalPosition = moveDirection;
@@ -109,8 +109,8 @@ public sealed partial class HeroGroup : Behaviour
     {
         if (battleUI != null)
         {
-            battleUI.RemoveTouchTrigger(TouchArea.EventKind.PointerDown, onPointerDown);
-            battleUI.RemoveTouchTrigger(TouchArea.EventKind.Drag, onDrag);
+            battleUI.RemoveTouchTrigger(UiTouchArea.EventKind.PointerDown, onPointerDown);
+            battleUI.RemoveTouchTrigger(UiTouchArea.EventKind.Drag, onDrag);
         }
         activeHeroPool.Clear();
         batch.Clear();

@@ -19,7 +19,7 @@ public sealed class BattleUI : Behaviour
     const float StagePlateWidth = 200f;
 
     public RectTransform rectNaviGaugeMask = null!;
-    public TouchArea evtTouch = null!;
+    public UiTouchArea evtTouch = null!;
     public UiText textStage = null!;
     public Node objRoullette = null!;
     public UiText textRoullette = null!;
@@ -39,12 +39,12 @@ public sealed class BattleUI : Behaviour
         textStage.Text = (index + 1).ToString(CultureInfo.InvariantCulture);
     }
 
-    public void AddTouchTrigger(TouchArea.EventKind kind, Action<Vector2>? callback)
+    public void AddTouchTrigger(UiTouchArea.EventKind kind, Action<Vector2>? callback)
     {
         if (callback != null) evtTouch.AddListener(kind, callback);
     }
 
-    public void RemoveTouchTrigger(TouchArea.EventKind kind, Action<Vector2>? callback)
+    public void RemoveTouchTrigger(UiTouchArea.EventKind kind, Action<Vector2>? callback)
     {
         if (callback != null) evtTouch.RemoveListener(kind, callback);
     }
@@ -80,7 +80,7 @@ public sealed class BattleUI : Behaviour
         // Under everything else, so the gauge and the wheel draw over it; it takes every touch.
         var touchRect = UiLayout.Stretch(root.Node, "TouchArea");
         UiLayout.Image(touchRect, null, new Color(0, 0, 0, 0), raycast: true);
-        var touch = touchRect.Node.AddComponent<TouchArea>();
+        var touch = touchRect.Node.AddComponent<UiTouchArea>();
 
         var gauge = UiLayout.Rect(root.Node, "NaviGauge", new Vector2(0.5f, 1f), new Vector2(0, -205), new Vector2(GaugeWidth + 24, GaugeHeight + 24));
         var bar = UiLayout.SlicedImage(gauge, ArtPaths.GaugeBar, new Color(0.15f, 0.12f, 0.28f, 0.85f));

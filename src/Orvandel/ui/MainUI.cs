@@ -17,10 +17,10 @@ public sealed class MainUI : Behaviour
     public const int MaxFreeUpgradeLevel = 14;
     public const int AlarmGems = 200;
 
-    public Button btnTouch = null!;
+    public UiButton btnTouch = null!;
     public UiText textStartTouch = null!;
 
-    public Button btnStartHero = null!;
+    public UiButton btnStartHero = null!;
     public UiText textStartHeroLv = null!;
     public UiText textStartHeroCost = null!;
     public UiText textStartHeroAds = null!;
@@ -28,7 +28,7 @@ public sealed class MainUI : Behaviour
     public UiText textStartHeroName = null!;
     public ParticleEffect particleStartHero = null!;
 
-    public Button btnRewardUp = null!;
+    public UiButton btnRewardUp = null!;
     public UiText textRewardUpLv = null!;
     public UiText textRewardUpCost = null!;
     public UiText textRewardUpAds = null!;
@@ -37,7 +37,7 @@ public sealed class MainUI : Behaviour
     public UiText textRewardUpPer = null!;
     public ParticleEffect particleRewardUp = null!;
 
-    public Button btnSkin = null!;
+    public UiButton btnSkin = null!;
     public UiText textSkin = null!;
     public Node objAlarmSkin = null!;
 
@@ -46,7 +46,7 @@ public sealed class MainUI : Behaviour
     public UiOutline[] outlineStage = null!;
     public UiImage[] imgStageBoss = null!;
 
-    public Button btnOption = null!;
+    public UiButton btnOption = null!;
     public Color colorGrey = new(108f / 255f, 108f / 255f, 108f / 255f, 1f);
 
     float promptTime;
@@ -207,7 +207,7 @@ public sealed class MainUI : Behaviour
             btnRewardUp, textRewardUpCost, textRewardUpAds, textRewardUpMax);
     }
 
-    static void SetUpButton(UserManager user, int level, int cost, bool free, Button button, UiText textCost, UiText textAds, UiText textMax)
+    static void SetUpButton(UserManager user, int level, int cost, bool free, UiButton button, UiText textCost, UiText textAds, UiText textMax)
     {
         int shown;
         if (level >= MaxUpgradeLevel)
@@ -445,7 +445,7 @@ public sealed class MainUI : Behaviour
         return root.Node;
     }
 
-    static Button UpgradeButton(Node parent, string name, float x, string sprite, string icon, bool withPercent,
+    static UiButton UpgradeButton(Node parent, string name, float x, string sprite, string icon, bool withPercent,
         out UiText caption, out UiText level, out UiText? percent, out UiText cost, out UiText free, out UiText max, out ParticleEffect effect)
     {
         var rt = UiLayout.Rect(parent, "Btn" + name, new Vector2(0.5f, 0f), new Vector2(x, 60), new Vector2(320, 400), new Vector2(0.5f, 0f));

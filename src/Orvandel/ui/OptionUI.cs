@@ -15,26 +15,26 @@ public sealed class OptionUI : Behaviour
     public const int ReviewReward = 50;
 
     public UiText textTitle = null!;
-    public Button btnClose = null!;
-    public Button btnQuit = null!;
+    public UiButton btnClose = null!;
+    public UiButton btnQuit = null!;
     public UiText textQuit = null!;
-    public Slider sliderAudioMain = null!;
+    public UiSlider sliderAudioMain = null!;
     public UiText textAudioMainValue = null!;
-    public Slider sliderAudioSFX = null!;
+    public UiSlider sliderAudioSFX = null!;
     public UiText textAudioSFXValue = null!;
-    public Slider sliderSensitivity = null!;
+    public UiSlider sliderSensitivity = null!;
     public UiText textSensitivityValue = null!;
     public UiText textSensitivity = null!;
-    public Toggle toggleVib = null!;
+    public UiToggle toggleVib = null!;
     public UiText textVib = null!;
-    public Toggle togglePush = null!;
+    public UiToggle togglePush = null!;
     public UiText textPush = null!;
-    public Button btnCommunity = null!;
+    public UiButton btnCommunity = null!;
     public UiText textCommunity = null!;
-    public Button btnReview = null!;
+    public UiButton btnReview = null!;
     public UiText textReview = null!;
     public Node objReviewReward = null!;
-    public Toggle[] toggleLanguage = null!;
+    public UiToggle[] toggleLanguage = null!;
     public UiText textVersion = null!;
 
     // The handlers go on when the options are first shown, after sign-in has set the controls.
@@ -228,8 +228,8 @@ public sealed class OptionUI : Behaviour
         var push = SwitchRow(p, "Push", -940, ArtPaths.IconBell, out var pushText);
 
         var langRt = UiLayout.Rect(p, "Language", new Vector2(0.5f, 1f), new Vector2(0, -1130), new Vector2(880, 220));
-        var group = langRt.Node.AddComponent<ToggleGroup>();
-        var languages = new Toggle[LanguageNames.All.Count];
+        var group = langRt.Node.AddComponent<UiToggleGroup>();
+        var languages = new UiToggle[LanguageNames.All.Count];
         for (int i = 0; i < languages.Length; i++)
         {
             float x = i % 2 == 0 ? -220 : 220;
@@ -290,7 +290,7 @@ public sealed class OptionUI : Behaviour
         return root.Node;
     }
 
-    static Slider SliderRow(Node panel, string name, float y, string? icon, float min, float max, out UiText value, out UiText? caption)
+    static UiSlider SliderRow(Node panel, string name, float y, string? icon, float min, float max, out UiText value, out UiText? caption)
     {
         var row = UiLayout.Rect(panel, name, new Vector2(0.5f, 1f), new Vector2(0, y), new Vector2(880, 140));
         caption = null;
@@ -310,7 +310,7 @@ public sealed class OptionUI : Behaviour
         var handle = UiLayout.Rect(barRt.Node, "Handle", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(96, 96));
         UiLayout.Image(handle, ArtPaths.SliderKnob, Color.White);
 
-        var slider = barRt.Node.AddComponent<Slider>();
+        var slider = barRt.Node.AddComponent<UiSlider>();
         slider.TargetGraphic = bar;
         slider.PressedTint = Color.White;
         slider.MinValue = min;
@@ -324,7 +324,7 @@ public sealed class OptionUI : Behaviour
         return slider;
     }
 
-    static Toggle SwitchRow(Node panel, string name, float y, string icon, out UiText caption)
+    static UiToggle SwitchRow(Node panel, string name, float y, string icon, out UiText caption)
     {
         var row = UiLayout.Rect(panel, name, new Vector2(0.5f, 1f), new Vector2(0, y), new Vector2(880, 130));
         UiLayout.Image(UiLayout.Rect(row.Node, "Icon", new Vector2(0f, 0.5f), new Vector2(60, 0), new Vector2(100, 100)), icon, Ink);
@@ -334,14 +334,14 @@ public sealed class OptionUI : Behaviour
         var swRt = UiLayout.Rect(row.Node, "Toggle" + name, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(200, 110), new Vector2(1f, 0.5f));
         var off = UiLayout.Image(swRt, ArtPaths.ToggleOff, Color.White, raycast: true);
         var onImg = UiLayout.Image(UiLayout.Stretch(swRt.Node, "On"), ArtPaths.ToggleOn, Color.White);
-        var toggle = swRt.Node.AddComponent<Toggle>();
+        var toggle = swRt.Node.AddComponent<UiToggle>();
         toggle.TargetGraphic = off;
         toggle.Checkmark = onImg;
         toggle.PressedScale = 0.95f;
         return toggle;
     }
 
-    static Toggle LanguageSwitch(Node parent, Language language, Vector2 position, ToggleGroup group)
+    static UiToggle LanguageSwitch(Node parent, Language language, Vector2 position, UiToggleGroup group)
     {
         var rt = UiLayout.Rect(parent, "Toggle" + language, new Vector2(0.5f, 0.5f), position, new Vector2(420, 100));
         var bg = UiLayout.SlicedImage(rt, ArtPaths.ButtonGrey, Color.White, raycast: true);
@@ -351,7 +351,7 @@ public sealed class OptionUI : Behaviour
         name.Text = LanguageNames.Of(language);
         name.Locale = FontCatalogue.LocaleOf(language);
 
-        var toggle = rt.Node.AddComponent<Toggle>();
+        var toggle = rt.Node.AddComponent<UiToggle>();
         toggle.TargetGraphic = bg;
         toggle.Checkmark = chosen;
         // The chosen switch takes no taps, yet it should not look greyed out.
@@ -361,7 +361,7 @@ public sealed class OptionUI : Behaviour
         return toggle;
     }
 
-    static Button WideButton(Node panel, string name, Vector2 position, string sprite, string icon, out UiText caption)
+    static UiButton WideButton(Node panel, string name, Vector2 position, string sprite, string icon, out UiText caption)
     {
         var rt = UiLayout.Rect(panel, name, new Vector2(0.5f, 0f), position, new Vector2(420, 150));
         var img = UiLayout.SlicedImage(rt, sprite, Color.White, raycast: true);

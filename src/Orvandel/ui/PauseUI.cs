@@ -19,10 +19,10 @@ public sealed class PauseUI : Behaviour
     const float ButtonStep = 170f;
 
     public UiText textTitle = null!;
-    public Button btnResume = null!;
-    public Button btnOption = null!;
-    public Button btnMain = null!;
-    public Button btnQuit = null!;
+    public UiButton btnResume = null!;
+    public UiButton btnOption = null!;
+    public UiButton btnMain = null!;
+    public UiButton btnQuit = null!;
     public UiText textResume = null!;
     public UiText textOption = null!;
     public UiText textMain = null!;
@@ -179,7 +179,7 @@ public sealed class PauseUI : Behaviour
         return root.Node;
     }
 
-    static Button PanelButton(Node panel, string name, int row, string sprite, out UiText caption)
+    static UiButton PanelButton(Node panel, string name, int row, string sprite, out UiText caption)
     {
         var rt = UiLayout.Rect(panel, name, new Vector2(0.5f, 1f), new Vector2(0, FirstButtonY - row * ButtonStep), new Vector2(ButtonWidth, ButtonHeight));
         var img = UiLayout.SlicedImage(rt, sprite, Color.White, raycast: true);

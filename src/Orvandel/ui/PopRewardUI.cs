@@ -8,7 +8,7 @@ public sealed class PopRewardUI : Behaviour
 {
     public const string Template = "UI/Pop/PopReward";
 
-    public Button btnBG = null!;
+    public UiButton btnBG = null!;
     public UiText textTitle = null!;
     public UiImage imgReward = null!;
     public UiText textRewardAmount = null!;

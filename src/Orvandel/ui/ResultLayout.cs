@@ -212,8 +212,8 @@ public static class ResultLayout
         ui.objSpecialRewardSkin = skinRt.Node;
         skinRt.Node.SetActive(false);
 
-        var boxes = new Button[3];
-        var boxButtons = new Button[3];
+        var boxes = new UiButton[3];
+        var boxButtons = new UiButton[3];
         var boxTexts = new UiText[3];
         var freeTexts = new UiText[3];
         var images = new UiImage[3];
@@ -308,7 +308,7 @@ public static class ResultLayout
     /// A reward-action button: an optional caption on top and the free mark (text 24) below, or the
     /// mark alone filling the button.
     /// </summary>
-    static Button BonusButton(Node parent, string name, Vector2 position, Vector2 size, string sprite, string? captionName,
+    static UiButton BonusButton(Node parent, string name, Vector2 position, Vector2 size, string sprite, string? captionName,
         out UiText? caption, out UiText free)
     {
         var rt = UiLayout.Rect(parent, name, new Vector2(0.5f, 0.5f), position, size);

@@ -36,9 +36,9 @@ public sealed class ResultUI : Behaviour
     public static readonly Vector2 CurrencyRewardSize = new(200, 200);
 
     // all faces
-    public Button btnTouch = null!;
+    public UiButton btnTouch = null!;
     /// <summary>Plays the run just ended again; shown only where a host can play replays and the run was written.</summary>
-    public Button btnWatch = null!;
+    public UiButton btnWatch = null!;
     public UiImage imgTitle = null!;
     public UiText textTitle = null!;
     public UiText textNextStage = null!;
@@ -52,7 +52,7 @@ public sealed class ResultUI : Behaviour
 
     // fail panel
     public Node objFail = null!;
-    public Button btnFailGoldBonus = null!;
+    public UiButton btnFailGoldBonus = null!;
     public UiText textFailGoldBonusFree = null!;
     public UiText textFail = null!;
 
@@ -61,12 +61,12 @@ public sealed class ResultUI : Behaviour
     public UiImage imgHeroAlpha = null!;
     public UiImage imgHeroGauge = null!;
     public UiText textHero = null!;
-    public Button btnSkin = null!;
+    public UiButton btnSkin = null!;
     public UiText textSkin = null!;
     public UiText textSkinFree = null!;
     public ParticleEffect particleSkin = null!;
     public UiText textRewardGold = null!;
-    public Button btnGoldBonus = null!;
+    public UiButton btnGoldBonus = null!;
     public UiText textGoldBonus = null!;
     public UiText textGoldBonusFree = null!;
 
@@ -74,7 +74,7 @@ public sealed class ResultUI : Behaviour
     public Node objBossClear = null!;
     public Roullette roullette = null!;
     public UiText textGem = null!;
-    public Button btnRoullette = null!;
+    public UiButton btnRoullette = null!;
     public UiText textRoullette = null!;
     public UiText textRoulletteFree = null!;
     public UiText textBonusGem = null!;
@@ -85,8 +85,8 @@ public sealed class ResultUI : Behaviour
     public Node objSpecialRewardSkin = null!;
     public UiImage imgSpecialRewardSkin = null!;
     public UiText textSpecialRewardskin = null!;
-    public Button btnBox1 = null!, btnBox2 = null!, btnBox3 = null!;
-    public Button btnBoxButton1 = null!, btnBoxButton2 = null!, btnBoxButton3 = null!;
+    public UiButton btnBox1 = null!, btnBox2 = null!, btnBox3 = null!;
+    public UiButton btnBoxButton1 = null!, btnBoxButton2 = null!, btnBoxButton3 = null!;
     public UiText textBox1 = null!, textBox2 = null!, textBox3 = null!;
     public UiText textBoxFree1 = null!, textBoxFree2 = null!, textBoxFree3 = null!;
     public UiImage imgReward1 = null!, imgReward2 = null!, imgReward3 = null!;
@@ -114,8 +114,8 @@ public sealed class ResultUI : Behaviour
     bool bonusShown;
     bool boxesOpening;
 
-    Button[] boxes = null!;
-    Button[] boxButtons = null!;
+    UiButton[] boxes = null!;
+    UiButton[] boxButtons = null!;
     UiImage[] rewardImages = null!;
     UiText[] rewardTexts = null!;
     ParticleEffect[] rewardParticles = null!;

@@ -17,7 +17,7 @@ public sealed class ShopSkin : Behaviour
 
     static readonly Color Grey = new(0.5f, 0.5f, 0.5f, 1f);
 
-    public Button btnSkin = null!;
+    public UiButton btnSkin = null!;
     public UiImage imgSkin = null!;
     public UiText textSkin = null!;
     public UiOutline outSkin = null!;

@@ -22,17 +22,17 @@ public sealed class ShopUI : Behaviour
     const float ListPadding = 15f;
 
     public UiText textTitle = null!;
-    public Button btnClose = null!;
-    public Button btnGotcha = null!;
+    public UiButton btnClose = null!;
+    public UiButton btnGotcha = null!;
     public UiText textGotcha = null!;
     public Node objGotchaGem = null!;
     public UiText textGotchaAds = null!;
     public UiText textGotchaFull = null!;
-    public ScrollRect scrollList = null!;
+    public UiScrollRect scrollList = null!;
     public Node objSkin = null!;
-    public Button btnPromoA = null!;
+    public UiButton btnPromoA = null!;
     public UiText textPromoA = null!;
-    public Button btnPromoB = null!;
+    public UiButton btnPromoB = null!;
     public UiText textPromoB = null!;
     public UiImage imgPromoA = null!;
     public UiImage imgPromoB = null!;
@@ -375,14 +375,14 @@ public sealed class ShopUI : Behaviour
         var listRt = UiLayout.Rect(panel.Node, "ScrollList", new Vector2(0.5f, 1f), new Vector2(0, -450), new Vector2(ListWidth, ShopSkin.CellSize.Y + 40));
         UiLayout.SlicedImage(listRt, ArtPaths.PanelDark, new Color(1f, 1f, 1f, 0.55f), raycast: true);
         listRt.Node.AddComponent<UiRectMask>();
-        var scroll = listRt.Node.AddComponent<ScrollRect>();
+        var scroll = listRt.Node.AddComponent<UiScrollRect>();
         var contentRt = UiLayout.Rect(listRt.Node, "Content", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(ListWidth, ShopSkin.CellSize.Y), new Vector2(0f, 0.5f));
-        var layout = contentRt.Node.AddComponent<HorizontalLayout>();
+        var layout = contentRt.Node.AddComponent<UiHorizontalLayout>();
         layout.PaddingLeft = ListPadding;
         layout.PaddingRight = ListPadding;
         layout.Spacing = CellSpacing;
         scroll.Content = contentRt;
-        scroll.Movement = ScrollRect.MovementType.Elastic;
+        scroll.Movement = UiScrollRect.MovementType.Elastic;
 
         // The cell template: kept hidden outside the list and copied once per skin at sign-in.
         var sample = listRt.Engine.Templates.Instantiate(ShopSkin.Template, panel.Node);
@@ -413,7 +413,7 @@ public sealed class ShopUI : Behaviour
         return root.Node;
     }
 
-    static (Button, UiText, UiImage) PromoButton(Node panel, string name, float x, string art)
+    static (UiButton, UiText, UiImage) PromoButton(Node panel, string name, float x, string art)
     {
         var rt = UiLayout.Rect(panel, name, new Vector2(0.5f, 0f), new Vector2(x, 250), new Vector2(480, 260));
         var image = UiLayout.SlicedImage(rt, art, Color.White, raycast: true);

@@ -17,7 +17,7 @@ public sealed class SkinRevealUI : Behaviour
     public const float GrowSeconds = 0.35f;
     public const float RaysDegreesPerSecond = 40f;
 
-    public Button btnBG = null!;
+    public UiButton btnBG = null!;
     public UiText textTitle = null!;
     public UiImage imgSkin = null!;
     public UiText textName = null!;

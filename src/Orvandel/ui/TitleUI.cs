@@ -12,7 +12,7 @@ public sealed class TitleUI : Behaviour
 {
     public const string Template = "UI/Title/Title";
 
-    public Button btnBG = null!;
+    public UiButton btnBG = null!;
     public UiText textStart = null!;
     public float blinkSpeed = 1f;
     public float waitingTime = 3f;

@@ -12,7 +12,7 @@ public sealed class TutorialUI : Behaviour
     const float HandSway = 260f;
     const float HandSpeed = 2.4f;
 
-    public Button btnBG = null!;
+    public UiButton btnBG = null!;
     public UiText textTutorial = null!;
     public RectTransform rectHand = null!;
 

@@ -230,7 +230,7 @@ public sealed class UIManager
         return Tap(mainUI?.btnTouch) || Tap(titleUI?.btnBG);
     }
 
-    static bool Tap(Button? button)
+    static bool Tap(UiButton? button)
     {
         if (button == null || !button.Node.ActiveInHierarchy || !button.Interactable) return false;
         button.Press();

@@ -60,9 +60,9 @@ public static class UiLayout
         return text;
     }
 
-    public static Button Button(RectTransform rt, UiImage target)
+    public static UiButton Button(RectTransform rt, UiImage target)
     {
-        var button = rt.Node.AddComponent<Button>();
+        var button = rt.Node.AddComponent<UiButton>();
         button.TargetGraphic = target;
         return button;
     }

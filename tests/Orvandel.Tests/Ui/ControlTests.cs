@@ -181,7 +181,7 @@ public class ControlTests
         w.OpenOptions();
         w.Step();
         // With the options over the main screen, Tab cycles the options' own buttons only.
-        var seen = new HashSet<Button>();
+        var seen = new HashSet<UiButton>();
         for (int i = 0; i < 30; i++)
         {
             Press(w.Game.Host, ControlAction.FocusNext);

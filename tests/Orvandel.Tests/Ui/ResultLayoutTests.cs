@@ -43,7 +43,7 @@ public class ResultLayoutTests
         w.Step();
 
         var screen = new UiRect(0, 0, w.Engine.Screen.Width, w.Engine.Screen.Height);
-        var buttons = result.Node.GetComponentsInChildren<Button>(includeInactive: false);
+        var buttons = result.Node.GetComponentsInChildren<UiButton>(includeInactive: false);
         buttons.Remove(result.btnTouch);
         Assert.NotEmpty(buttons);
         foreach (var b in buttons)

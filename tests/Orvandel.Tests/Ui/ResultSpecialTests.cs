@@ -5,8 +5,8 @@ namespace Orvandel.Tests.Ui;
 
 public class ResultSpecialTests
 {
-    static Button[] Boxes(ResultUI r) => [r.btnBox1, r.btnBox2, r.btnBox3];
-    static Button[] Extra(ResultUI r) => [r.btnBoxButton1, r.btnBoxButton2, r.btnBoxButton3];
+    static UiButton[] Boxes(ResultUI r) => [r.btnBox1, r.btnBox2, r.btnBox3];
+    static UiButton[] Extra(ResultUI r) => [r.btnBoxButton1, r.btnBoxButton2, r.btnBoxButton3];
     static UiImage[] Rewards(ResultUI r) => [r.imgReward1, r.imgReward2, r.imgReward3];
     static UiText[] RewardTexts(ResultUI r) => [r.textReward1, r.textReward2, r.textReward3];
     static ParticleEffect[] Particles(ResultUI r) => [r.particleReward1, r.particleReward2, r.particleReward3];

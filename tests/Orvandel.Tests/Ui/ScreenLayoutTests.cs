@@ -97,7 +97,7 @@ public class ScreenLayoutTests
         r.XMin >= screen.XMin - 0.5f && r.YMin >= screen.YMin - 0.5f && r.XMax <= screen.XMax + 0.5f && r.YMax <= screen.YMax + 0.5f;
 
     /// <summary>A button a press at its centre reaches: not under a pop-up or a dimmed panel.</summary>
-    static bool Reachable(UiSystem ui, Button b)
+    static bool Reachable(UiSystem ui, UiButton b)
     {
         var hit = ui.HitTest(b.RectTransform.ScreenRect.Center);
         return hit != null && UiSystem.PressTarget(hit) == b;
@@ -116,7 +116,7 @@ public class ScreenLayoutTests
         var canvas = world.Ui.canvas!;
         if (canvas.ScaleFactor < PhoneScale - 1e-4f) problems.Add($"canvas scale {canvas.ScaleFactor}");
 
-        var buttons = canvas.Node.GetComponentsInChildren<Button>(includeInactive: false).Where(b => b.Navigable).ToList();
+        var buttons = canvas.Node.GetComponentsInChildren<UiButton>(includeInactive: false).Where(b => b.Navigable).ToList();
         var reachable = buttons.Where(b => Reachable(ui, b)).ToList();
         if (screen is "main" or "shop" or "options" or "fail" or "boss" or "pause") Assert.NotEmpty(reachable);
         foreach (var b in buttons)
@@ -152,7 +152,7 @@ public class ScreenLayoutTests
     // Cards in a scroll strip go out of sight by design; its mask cuts them at the strip's edge.
     static bool Scrolled(Node n)
     {
-        for (var x = n.Parent; x != null; x = x.Parent) if (x.GetComponent<ScrollRect>() != null) return true;
+        for (var x = n.Parent; x != null; x = x.Parent) if (x.GetComponent<UiScrollRect>() != null) return true;
         return false;
     }
 
@@ -160,7 +160,7 @@ public class ScreenLayoutTests
     {
         for (var x = n; x != null; x = x.Parent)
         {
-            var b = x.GetComponent<Button>();
+            var b = x.GetComponent<UiButton>();
             if (b != null) return b.Navigable;
         }
         return false;

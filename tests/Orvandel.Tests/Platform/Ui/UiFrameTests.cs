@@ -20,7 +20,7 @@ public class UiFrameTests
         var root = Canvas().Node;
 
         var panel = Rect(root, "panel", Vector2.Zero, Vector2.Zero, Vector2.Zero, anchorMax: Vector2.One);
-        panel.Node.AddComponent<CanvasGroup>().Alpha = 0.5f;
+        panel.Node.AddComponent<UiCanvasGroup>().Alpha = 0.5f;
         var back = panel.Node.AddComponent<UiImage>();
         back.Color = new Color(1, 1, 1, 0.8f);
         var label = Widget<UiText>(panel.Node, "label", Vector2.Zero, new Vector2(300, 80));
@@ -79,11 +79,11 @@ public class UiFrameTests
         var host = new HeadlessHost(screenWidth: 540, screenHeight: 960);
         var root = Canvas(1f).Node;
         var ui = host.Engine.System<UiSystem>();
-        var group = root.AddComponent<ToggleGroup>();
+        var group = root.AddComponent<UiToggleGroup>();
         for (int p = 0; p < 3; p++)
         {
             var panel = Rect(root, "panel" + p, Vector2.Zero, Vector2.Zero, Vector2.Zero, anchorMax: Vector2.One);
-            panel.Node.AddComponent<CanvasGroup>().Alpha = 0.9f;
+            panel.Node.AddComponent<UiCanvasGroup>().Alpha = 0.9f;
             panel.Node.AddComponent<UiImage>();
             for (int i = 0; i < 6; i++)
             {
@@ -91,21 +91,21 @@ public class UiFrameTests
                 b.OnClick.AddListener(() => { });
                 Widget<UiText>(b.Node, "caption", Vector2.Zero, new Vector2(140, 40)).Text = "LV 12";
             }
-            var slider = Widget<Slider>(panel.Node, "slider", new Vector2(0, 300), new Vector2(800, 60));
+            var slider = Widget<UiSlider>(panel.Node, "slider", new Vector2(0, 300), new Vector2(800, 60));
             slider.MaxValue = 100;
             slider.FillRect = Rect(slider.Node, "fill", Vector2.Zero, Vector2.Zero, Vector2.Zero, anchorMax: Vector2.One);
             slider.FillRect.Node.AddComponent<UiImage>();
-            var t = Widget<Toggle>(panel.Node, "toggle", new Vector2(-300 + 200 * p, 100), new Vector2(100, 100));
+            var t = Widget<UiToggle>(panel.Node, "toggle", new Vector2(-300 + 200 * p, 100), new Vector2(100, 100));
             t.Node.AddComponent<UiImage>();
             t.Group = group;
         }
         var view = Rect(root, "scroll", Vector2.One * 0.5f, new Vector2(0, -300), new Vector2(900, 300));
         view.Node.AddComponent<UiImage>();
         view.Node.AddComponent<UiRectMask>();
-        var scroll = view.Node.AddComponent<ScrollRect>();
-        scroll.Movement = ScrollRect.MovementType.Elastic;
+        var scroll = view.Node.AddComponent<UiScrollRect>();
+        scroll.Movement = UiScrollRect.MovementType.Elastic;
         var content = Rect(view.Node, "content", new Vector2(0, 0.5f), Vector2.Zero, new Vector2(0, 300), pivot: new Vector2(0, 0.5f));
-        content.Node.AddComponent<HorizontalLayout>().Spacing = 10;
+        content.Node.AddComponent<UiHorizontalLayout>().Spacing = 10;
         scroll.Content = content;
         for (int i = 0; i < 20; i++)
         {
@@ -114,7 +114,7 @@ public class UiFrameTests
             Widget<UiText>(cell.Node, "name", new Vector2(0, -100), new Vector2(180, 40)).Text = "??????";
         }
         var hud = Rect(root, "hud", Vector2.Zero, Vector2.Zero, Vector2.Zero, anchorMax: Vector2.One);
-        hud.Node.AddComponent<TouchArea>().OnDrag.AddListener(_ => { });
+        hud.Node.AddComponent<UiTouchArea>().OnDrag.AddListener(_ => { });
         hud.Node.SetSiblingIndex(0);
         return (host, ui);
     }

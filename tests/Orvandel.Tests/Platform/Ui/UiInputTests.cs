@@ -60,7 +60,7 @@ public class UiInputTests
         var below = ImageButton(root, "below", Vector2.Zero, new Vector2(400, 400));
         var panel = Rect(root, "panel", Vector2.Zero, Vector2.Zero, Vector2.Zero, anchorMax: Vector2.One);
         var top = how == "not interactable, no picture"
-            ? Widget<Button>(panel.Node, "top", Vector2.Zero, new Vector2(200, 200))
+            ? Widget<UiButton>(panel.Node, "top", Vector2.Zero, new Vector2(200, 200))
             : ImageButton(panel.Node, "top", Vector2.Zero, new Vector2(200, 200));
         var topClicks = Clicks(top);
         var belowCount = Clicks(below);
@@ -72,8 +72,8 @@ public class UiInputTests
             case "parent hidden": panel.Node.SetActive(false); break;
             case "not interactable, with picture":
             case "not interactable, no picture": top.Interactable = false; break;
-            case "panel not interactable": panel.Node.AddComponent<CanvasGroup>().Interactable = false; break;
-            case "panel blocks no raycasts": panel.Node.AddComponent<CanvasGroup>().BlocksRaycasts = false; break;
+            case "panel not interactable": panel.Node.AddComponent<UiCanvasGroup>().Interactable = false; break;
+            case "panel blocks no raycasts": panel.Node.AddComponent<UiCanvasGroup>().BlocksRaycasts = false; break;
         }
 
         host.Engine.Input.Down(At(0, 0));
@@ -167,22 +167,22 @@ public class UiInputTests
         var host = Host();
         var root = Canvas().Node;
         var hud = Rect(root, "hud", Vector2.Zero, Vector2.Zero, Vector2.Zero, anchorMax: Vector2.One);
-        var area = hud.Node.AddComponent<TouchArea>();
+        var area = hud.Node.AddComponent<UiTouchArea>();
         // A caption over the area does not take the pointer; a gauge picture set not to either.
         Widget<UiText>(hud.Node, "caption", Vector2.Zero, new Vector2(600, 100));
-        var events = new List<(TouchArea.EventKind, Vector2)>();
-        area.AddListener(TouchArea.EventKind.PointerDown, p => events.Add((TouchArea.EventKind.PointerDown, p)));
-        area.AddListener(TouchArea.EventKind.Drag, p => events.Add((TouchArea.EventKind.Drag, p)));
-        area.OnPointerUp.AddListener(p => events.Add((TouchArea.EventKind.PointerUp, p)));
+        var events = new List<(UiTouchArea.EventKind, Vector2)>();
+        area.AddListener(UiTouchArea.EventKind.PointerDown, p => events.Add((UiTouchArea.EventKind.PointerDown, p)));
+        area.AddListener(UiTouchArea.EventKind.Drag, p => events.Add((UiTouchArea.EventKind.Drag, p)));
+        area.OnPointerUp.AddListener(p => events.Add((UiTouchArea.EventKind.PointerUp, p)));
 
         host.Drag(At(0, 0), At(0, 300), steps: 3);
         Assert.Equal(new[]
         {
-            (TouchArea.EventKind.PointerDown, At(0, 0)),
-            (TouchArea.EventKind.Drag, At(0, 100)),
-            (TouchArea.EventKind.Drag, At(0, 200)),
-            (TouchArea.EventKind.Drag, At(0, 300)),
-            (TouchArea.EventKind.PointerUp, At(0, 300)),
+            (UiTouchArea.EventKind.PointerDown, At(0, 0)),
+            (UiTouchArea.EventKind.Drag, At(0, 100)),
+            (UiTouchArea.EventKind.Drag, At(0, 200)),
+            (UiTouchArea.EventKind.Drag, At(0, 300)),
+            (UiTouchArea.EventKind.PointerUp, At(0, 300)),
         }, events);
         Assert.Equal(At(0, 300), area.PointerPosition);
         Assert.False(area.IsPressed);

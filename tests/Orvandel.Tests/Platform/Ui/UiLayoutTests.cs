@@ -126,7 +126,7 @@ public class UiLayoutTests
         Assert.Equal(new Vector2(-80, 0), stretched.SizeDelta);
 
         var content = Rect(root, "content", new Vector2(0, 0.5f), Vector2.Zero, new Vector2(0, 300), pivot: new Vector2(0, 0.5f));
-        var layout = content.Node.AddComponent<HorizontalLayout>();
+        var layout = content.Node.AddComponent<UiHorizontalLayout>();
         layout.PaddingLeft = 10;
         layout.PaddingRight = 20;
         layout.Spacing = 5;

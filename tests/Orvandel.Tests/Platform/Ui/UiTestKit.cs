@@ -33,15 +33,15 @@ static class UiTestKit
     }
 
     /// <summary>A button with a picture, the way screens lay them out.</summary>
-    public static Button ImageButton(Node parent, string name, Vector2 position, Vector2 size)
+    public static UiButton ImageButton(Node parent, string name, Vector2 position, Vector2 size)
     {
         var rt = Rect(parent, name, new Vector2(0.5f, 0.5f), position, size);
         rt.Node.AddComponent<UiImage>();
-        return rt.Node.AddComponent<Button>();
+        return rt.Node.AddComponent<UiButton>();
     }
 
     /// <summary>Counts clicks of a button.</summary>
-    public static Func<int> Clicks(Button b)
+    public static Func<int> Clicks(UiButton b)
     {
         int n = 0;
         b.OnClick.AddListener(() => n++);

@@ -15,7 +15,7 @@ public class UiWidgetTests
     {
         var host = Host();
         var root = Canvas().Node;
-        var slider = Widget<Slider>(root, "slider", Vector2.Zero, new Vector2(1000, 50));
+        var slider = Widget<UiSlider>(root, "slider", Vector2.Zero, new Vector2(1000, 50));
         slider.MaxValue = 100;
         var fill = Rect(slider.Node, "fill", Vector2.Zero, Vector2.Zero, Vector2.Zero, anchorMax: Vector2.One);
         var handle = Rect(slider.Node, "handle", Vector2.Zero, Vector2.Zero, new Vector2(40, 40), anchorMax: new Vector2(0, 1));
@@ -59,12 +59,12 @@ public class UiWidgetTests
     {
         var host = Host();
         var root = Canvas().Node;
-        var group = root.AddComponent<ToggleGroup>();
-        var toggles = new Toggle[4];
+        var group = root.AddComponent<UiToggleGroup>();
+        var toggles = new UiToggle[4];
         var log = new List<string>();
         for (int i = 0; i < 4; i++)
         {
-            var t = Widget<Toggle>(root, "lang" + i, new Vector2(-300 + 200 * i, 0), new Vector2(150, 150));
+            var t = Widget<UiToggle>(root, "lang" + i, new Vector2(-300 + 200 * i, 0), new Vector2(150, 150));
             t.Node.AddComponent<UiImage>();
             t.Checkmark = Widget<UiImage>(t.Node, "check", Vector2.Zero, new Vector2(50, 50));
             int index = i;
@@ -105,7 +105,7 @@ public class UiWidgetTests
         group.AllowSwitchOff = true;
         host.Tap(At(-300, 0));
         Assert.Equal(new[] { false, false, false, false }, States());
-        var alone = Widget<Toggle>(root, "alone", new Vector2(0, 500), new Vector2(100, 100));
+        var alone = Widget<UiToggle>(root, "alone", new Vector2(0, 500), new Vector2(100, 100));
         host.Tap(At(0, 500));
         host.Tap(At(0, 500));
         host.Tap(At(0, 500));
@@ -113,18 +113,18 @@ public class UiWidgetTests
     }
 
     // A viewport 500 wide at the centre (x 290 .. 790) over ten cells of 100: 1000 wide, 500 hidden.
-    static (HeadlessHost host, ScrollRect scroll, Button[] cells) ShopList()
+    static (HeadlessHost host, UiScrollRect scroll, UiButton[] cells) ShopList()
     {
         var host = Host();
         var root = Canvas().Node;
         var viewport = Rect(root, "scroll", Vector2.One * 0.5f, Vector2.Zero, new Vector2(500, 200));
         viewport.Node.AddComponent<UiImage>();
         viewport.Node.AddComponent<UiRectMask>();
-        var scroll = viewport.Node.AddComponent<ScrollRect>();
+        var scroll = viewport.Node.AddComponent<UiScrollRect>();
         var content = Rect(viewport.Node, "content", new Vector2(0, 0.5f), Vector2.Zero, new Vector2(0, 200), pivot: new Vector2(0, 0.5f));
-        content.Node.AddComponent<HorizontalLayout>();
+        content.Node.AddComponent<UiHorizontalLayout>();
         scroll.Content = content;
-        var cells = new Button[10];
+        var cells = new UiButton[10];
         for (int i = 0; i < cells.Length; i++) cells[i] = ImageButton(content.Node, "cell" + i, Vector2.Zero, new Vector2(100, 200));
         host.Step();
         return (host, scroll, cells);
@@ -209,7 +209,7 @@ public class UiWidgetTests
         Assert.Equal(1f, scroll.HorizontalNormalizedPosition, 4);
 
         // Elastic: pulled past the right end it gives, with resistance, then springs back.
-        scroll.Movement = ScrollRect.MovementType.Elastic;
+        scroll.Movement = UiScrollRect.MovementType.Elastic;
         scroll.Inertia = false;
         host.Engine.Input.Down(At(-200, 0));
         host.Step();

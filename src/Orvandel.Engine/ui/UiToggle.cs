@@ -6,10 +6,10 @@ namespace Orvandel.Platform;
 /// An on/off switch. A tap flips it; in a group that does not allow all off, a tap on the switch that
 /// is on does nothing, and turning one on turns the others off.
 /// </summary>
-public sealed class Toggle : UiSelectable
+public sealed class UiToggle : UiSelectable
 {
     bool isOn;
-    ToggleGroup? group;
+    UiToggleGroup? group;
     UiGraphic? checkmark;
 
     public UiEvent<bool> OnValueChanged { get; } = new();
@@ -34,7 +34,7 @@ public sealed class Toggle : UiSelectable
         }
     }
 
-    public ToggleGroup? Group
+    public UiToggleGroup? Group
     {
         get => group;
         set

@@ -7,7 +7,7 @@ namespace Orvandel.Platform;
 /// along the slider's rectangle from left (minimum) to right (maximum). The fill rectangle's right
 /// anchor and the handle's anchors follow the value.
 /// </summary>
-public sealed class Slider : UiSelectable
+public sealed class UiSlider : UiSelectable
 {
     float minValue;
     float maxValue = 1f;

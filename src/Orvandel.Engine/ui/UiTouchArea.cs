@@ -6,7 +6,7 @@ namespace Orvandel.Platform;
 /// An area that reports the raw pointer: down, every drag move from the first and up, each with the
 /// pointer's screen position (pixels, origin bottom-left). The battle HUD steers the squad with it.
 /// </summary>
-public sealed class TouchArea : UiInteractive
+public sealed class UiTouchArea : UiInteractive
 {
     public enum EventKind
     {

@@ -4,13 +4,13 @@ namespace Orvandel.Platform;
 /// Switches of which exactly one is on (unless <see cref="AllowSwitchOff"/>): turning one on turns
 /// the others off, and the one that is on cannot be turned off by a tap.
 /// </summary>
-public sealed class ToggleGroup : Component
+public sealed class UiToggleGroup : Component
 {
-    readonly List<Toggle> toggles = new();
+    readonly List<UiToggle> toggles = new();
     bool allowSwitchOff;
     bool tearingDown;
 
-    public IReadOnlyList<Toggle> Toggles => toggles;
+    public IReadOnlyList<UiToggle> Toggles => toggles;
 
     public bool AllowSwitchOff
     {
@@ -23,7 +23,7 @@ public sealed class ToggleGroup : Component
     }
 
     /// <summary>The first switch that is on, or null.</summary>
-    public Toggle? ActiveToggle
+    public UiToggle? ActiveToggle
     {
         get
         {
@@ -41,7 +41,7 @@ public sealed class ToggleGroup : Component
         for (int i = 0; i < toggles.Count; i++) toggles[i].IsOn = false;
     }
 
-    internal void Register(Toggle t)
+    internal void Register(UiToggle t)
     {
         if (toggles.Contains(t)) return;
         toggles.Add(t);
@@ -50,13 +50,13 @@ public sealed class ToggleGroup : Component
         EnsureOneOn();
     }
 
-    internal void Unregister(Toggle t)
+    internal void Unregister(UiToggle t)
     {
         if (!toggles.Remove(t)) return;
         EnsureOneOn();
     }
 
-    internal bool IsOnlyOneOn(Toggle t)
+    internal bool IsOnlyOneOn(UiToggle t)
     {
         for (int i = 0; i < toggles.Count; i++)
         {
@@ -65,7 +65,7 @@ public sealed class ToggleGroup : Component
         return t.IsOn;
     }
 
-    internal void TurnOthersOff(Toggle on, bool notify)
+    internal void TurnOthersOff(UiToggle on, bool notify)
     {
         for (int i = 0; i < toggles.Count; i++)
         {

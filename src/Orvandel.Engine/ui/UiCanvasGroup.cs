@@ -1,7 +1,7 @@
 namespace Orvandel.Platform;
 
 /// <summary>Settings for a whole panel: its alpha, whether its widgets can be used and whether it takes the pointer at all.</summary>
-public sealed class CanvasGroup : Component
+public sealed class UiCanvasGroup : Component
 {
     float alpha = 1f;
 

@@ -3,9 +3,9 @@ using System.Numerics;
 namespace Orvandel.Platform;
 
 /// <summary>A tap target: a click is a press and a release over the same button.</summary>
-public sealed class Button : UiSelectable
+public sealed class UiButton : UiSelectable
 {
-    public Button() => PressedScale = 0.95f;
+    public UiButton() => PressedScale = 0.95f;
 
     public UiEvent OnClick { get; } = new();
 

@@ -7,7 +7,7 @@ namespace Orvandel.Platform;
 /// vertically, and can size the node to fit them (the content of a scroll view of cells).
 /// Children keep their own sizes.
 /// </summary>
-public sealed class HorizontalLayout : Component
+public sealed class UiHorizontalLayout : Component
 {
     public RectTransform RectTransform { get; private set; }
 

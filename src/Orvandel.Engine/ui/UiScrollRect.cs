@@ -9,7 +9,7 @@ namespace Orvandel.Platform;
 /// edge. Motion after release (inertia, elastic return) runs on real time, so the list still moves
 /// while the game is frozen, and is independent of the frame rate.
 /// </summary>
-public sealed class ScrollRect : UiInteractive
+public sealed class UiScrollRect : UiInteractive
 {
     public enum MovementType
     {
@@ -182,7 +182,7 @@ public sealed class ScrollRect : UiInteractive
             return false;
         }
         // Cells made this frame must be lined up before the content's width means anything.
-        var layout = c.Node.GetComponent<HorizontalLayout>();
+        var layout = c.Node.GetComponent<UiHorizontalLayout>();
         if (layout != null && !layout.IsDestroyed) layout.Apply();
         var v = Viewport.ScreenRect;
         var r = c.ScreenRect;
