@@ -12,7 +12,8 @@ static class Playtest
     {
         var assets = Path.Combine(root, "assets");
         var watch = System.Diagnostics.Stopwatch.StartNew();
-        var curve = PlaytestCampaign.Run(MapSet.Count, assets, progress: m =>
+        using var workers = Workers(assets);
+        var curve = PlaytestCampaign.Run(MapSet.Count, assets, workers: workers, progress: m =>
         {
             var seen = string.Join(" ", m.Human.Select(r => r.Cleared ? r.HeroesAtGoal.ToString() : "x"));
             Console.WriteLine($"Map{m.MapIndex}: levels {m.StartHeroLv}/{m.RewardUpLv}; expert {(m.Expert.Cleared ? m.Expert.HeroesAtGoal.ToString() : "FAILED")} (most {m.Expert.MostHeroes}); " +
@@ -25,6 +26,19 @@ static class Playtest
         var faults = PlaytestCurveRules.Faults(curve);
         foreach (var f in faults) Console.WriteLine("curve: " + f);
         return faults.Count == 0 ? 0 : 1;
+    }
+
+    /// <summary>A pool of this program in its worker mode, as many as the runs of a map or the cores allow.</summary>
+    public static PlaytestWorkers Workers(string assets) =>
+        new(typeof(Playtest).Assembly.Location, ["worker", assets], PlaytestWorkers.CountFor(PlaytestCampaign.HumanRuns + 1));
+
+    /// <summary>The worker mode: jobs on standard input, results on standard output; anything else the game prints goes to standard error.</summary>
+    public static int Serve(string assets)
+    {
+        var output = Console.Out;
+        Console.SetOut(Console.Error);
+        PlaytestWorkers.Serve(Console.In, output, assets);
+        return 0;
     }
 
     /// <summary>Puts <paramref name="body"/> between two marker lines of a doc.</summary>

@@ -6,23 +6,25 @@ namespace Orvandel.MapGen;
 /// <summary>
 /// Writes the map set. "maps" (the default) writes assets/Prefab/Stage/BattleStage/Map{i}.tmj and
 /// assets/Data/CSV/MapData.csv; "playtest" plays the bot through the set as a player would and writes
-/// docs/levels.md's curve and docs/playtest-results.md. Run from anywhere inside the repository.
+/// docs/levels.md's curve and docs/playtest-results.md; "worker" plays the bot runs read from its standard
+/// input, one per line, for the playtest's pool of processes. Run from anywhere inside the repository.
 /// </summary>
 static class Program
 {
     static int Main(string[] args)
     {
-        string root = FindRoot();
         string command = args.Length > 0 ? args[0] : "maps";
         switch (command)
         {
             case "maps":
-                WriteMaps(root);
+                WriteMaps(FindRoot());
                 return 0;
             case "playtest":
-                return Playtest.Run(root);
+                return Playtest.Run(FindRoot());
+            case "worker":
+                return Playtest.Serve(args.Length > 1 ? args[1] : Path.Combine(FindRoot(), "assets"));
             default:
-                Console.Error.WriteLine("usage: Orvandel.MapGen [maps|playtest]");
+                Console.Error.WriteLine("usage: Orvandel.MapGen [maps|playtest|worker [assets folder]]");
                 return 2;
         }
     }

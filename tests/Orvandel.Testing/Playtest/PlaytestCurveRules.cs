@@ -5,11 +5,13 @@ namespace Orvandel.Testing;
 /// the human profile clears each map in <see cref="MinRate"/> to <see cref="MaxRate"/> per cent of its
 /// runs and the expert always; neighbouring maps differ by at most <see cref="MaxStep"/> points; a boss
 /// map is no easier than the two maps before it; and clear gold buys an upgrade every two or three clears.
+/// The learning map, where nothing can kill, is held to every rule but the rate.
 /// </summary>
 public static class PlaytestCurveRules
 {
     public const int MinRate = 50, MaxRate = 90, MaxStep = 30;
     public const int MinClearsPerUpgrade = 2, MaxClearsPerUpgrade = 3;
+    public const int LearningMap = 0;
 
     /// <summary>Every rule the curve breaks, one line each; empty when it meets them all.</summary>
     public static List<string> Faults(IReadOnlyList<PlaytestMapCurve> curve)
@@ -20,7 +22,7 @@ public static class PlaytestCurveRules
             var m = curve[i];
             if (m.Still is { Cleared: true }) faults.Add($"Map{m.MapIndex} clears with no steering ({m.Still.HeroesAtGoal} at the goal)");
             if (!m.Expert.Cleared) faults.Add($"Map{m.MapIndex}: the expert does not clear it");
-            if (m.HumanRate < MinRate || m.HumanRate > MaxRate)
+            if (m.MapIndex != LearningMap && (m.HumanRate < MinRate || m.HumanRate > MaxRate))
                 faults.Add($"Map{m.MapIndex}: the human clears {m.HumanRate} % of its runs, outside {MinRate} to {MaxRate} %");
             if (i > 0 && Math.Abs(m.HumanRate - curve[i - 1].HumanRate) > MaxStep)
                 faults.Add($"Map{m.MapIndex}: {m.HumanRate} % after {curve[i - 1].HumanRate} % on Map{curve[i - 1].MapIndex}, a step of more than {MaxStep} points");

@@ -30,6 +30,12 @@ public class PlaytestCurveRulesTests
         // The median of the clears is what a clear pays; an expert clear when no human run cleared.
         Assert.Equal(60, Good()[0].ClearGold);
         Assert.Equal(80, Good()[0].HumanRate);
+        // The learning map, where nothing can kill, may clear every run; the next map still steps from it.
+        var learning = Good();
+        learning[0] = Map(0, 1, 0, 5, 60);
+        Assert.Empty(PlaytestCurveRules.Faults(learning));
+        learning[1] = Map(1, 1, 0, 3, 60);
+        Assert.Contains(PlaytestCurveRules.Faults(learning), f => f.StartsWith("Map1: 60 % after 100 % on Map0", StringComparison.Ordinal));
     }
 
     public static TheoryData<string, Func<List<PlaytestMapCurve>, List<PlaytestMapCurve>>, string> Broken => new()
