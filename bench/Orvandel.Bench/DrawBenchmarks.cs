@@ -1,10 +1,10 @@
-using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Microsoft.Xna.Framework.Graphics;
 using Orvandel.Desktop;
 using Orvandel.Platform;
 using XnaColor = Microsoft.Xna.Framework.Color;
 using XnaRect = Microsoft.Xna.Framework.Rectangle;
+using XnaVector = Microsoft.Xna.Framework.Vector2;
 
 namespace Orvandel.Bench;
 
@@ -24,7 +24,7 @@ public class DrawBenchmarks
     WorldRenderer world = null!;
     UiRenderer ui = null!;
     Texture2D floorTexture = null!;
-    XnaRect[] floorQuads = Array.Empty<XnaRect>();
+    QuadLog.Quad[] floorQuads = Array.Empty<QuadLog.Quad>();
     WindowCanvas box;
     Action<SpriteBatch> drawGame = null!, drawWorld = null!, drawFloor = null!;
 
@@ -47,27 +47,57 @@ public class DrawBenchmarks
         drawWorld = b => world.Draw(scene.Host.Engine, b, box);
         drawFloor = DrawFloor;
 
-        floorQuads = FloorQuads(scene.Host.Engine, box);
-        floorTexture = new Texture2D(device, 64, 64);
-        var pixels = new XnaColor[64 * 64];
+        floorTexture = new Texture2D(device, FloorTextureSize, FloorTextureSize);
+        var pixels = new XnaColor[FloorTextureSize * FloorTextureSize];
         Array.Fill(pixels, new XnaColor(200, 180, 160, 255));
         floorTexture.SetData(pixels);
         // Every picture of the frame uploaded before timing starts.
         for (int i = 0; i < 3; i++) window.Frame(drawGame, batch);
+
+        // The floor draws exactly the quads the world renderer sent in that frame.
+        var log = new QuadLog();
+        world.Log = log;
         var game = Metrics(drawWorld);
-        // As many quads as the game really sent (outlined letters and every particle count), at the pictures' places and sizes.
-        floorQuads = Cycle(floorQuads, (int)game.SpriteCount);
+        world.Log = null;
+        if (Environment.GetEnvironmentVariable("DRAWDEBUG") != null)
+        {
+            var ids = new Dictionary<Texture2D, int>();
+            int run = 0;
+            for (int i = 0; i < log.Quads.Count; i++)
+            {
+                var t = log.Quads[i].Texture;
+                if (!ids.TryGetValue(t, out int id)) ids[t] = id = ids.Count;
+                run++;
+                if (i + 1 == log.Quads.Count || log.Quads[i + 1].Texture != t || log.Quads[i+1].Blend != log.Quads[i].Blend) { Console.Write($"{id}:{t.Width}x{t.Height}x{run}{(log.Quads[i].Blend == BlendState.Additive ? "+" : "")} "); run = 0; }
+            }
+            Console.WriteLine();
+        }
+        floorQuads = FloorQuads(log.Quads);
         var bare = Metrics(drawFloor);
-        Console.WriteLine($"// Draw: the game drew {world.LastDrawn} world drawables as {game.SpriteCount} quads in {game.DrawCount} batches with {game.TextureCount} texture changes; " +
-            $"the floor {bare.SpriteCount} quads in {bare.DrawCount} batches");
+        double floorArea = 0;
+        for (int i = 0; i < floorQuads.Length; i++) floorArea += floorQuads[i].Area;
+        int additive = 0;
+        for (int i = 0; i < log.Quads.Count; i++) if (log.Quads[i].Blend != BlendState.AlphaBlend) additive++;
+        Console.WriteLine($"// Draw: the game drew {world.LastDrawn} world drawables as {game.SpriteCount} quads ({log.Quads.Count} logged, {additive} additive) " +
+            $"covering {log.Area() / 1e6:F2} Mpx in {game.DrawCount} batches with {game.TextureCount} texture changes; " +
+            $"the floor {bare.SpriteCount} quads covering {floorArea / 1e6:F2} Mpx in {bare.DrawCount} batches with {bare.TextureCount} texture changes");
     }
 
-    static XnaRect[] Cycle(XnaRect[] quads, int count)
+    const int FloorTextureSize = 64;
+
+    /// <summary>The game's quads from the floor's single texture: same place, turn, mirror and size in pixels.</summary>
+    static QuadLog.Quad[] FloorQuads(IReadOnlyList<QuadLog.Quad> game)
     {
-        if (quads.Length == 0 || count <= 0) return quads;
-        var all = new XnaRect[count];
-        for (int i = 0; i < count; i++) all[i] = quads[i % quads.Length];
-        return all;
+        var quads = new QuadLog.Quad[game.Count];
+        var whole = new XnaRect(0, 0, FloorTextureSize, FloorTextureSize);
+        for (int i = 0; i < quads.Length; i++)
+        {
+            var q = game[i];
+            // Texture pixels of the floor per texture pixel of the game's source rectangle.
+            var k = new XnaVector((float)FloorTextureSize / q.Source.Width, (float)FloorTextureSize / q.Source.Height);
+            quads[i] = new QuadLog.Quad(null!, whole, q.Position, q.Rotation, q.Origin * k, q.Scale / k, q.Effects, BlendState.AlphaBlend);
+        }
+        return quads;
     }
 
     GraphicsMetrics Metrics(Action<SpriteBatch> draw)
@@ -111,45 +141,11 @@ public class DrawBenchmarks
     void DrawFloor(SpriteBatch b)
     {
         b.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
-        for (int i = 0; i < floorQuads.Length; i++) b.Draw(floorTexture, floorQuads[i], XnaColor.White);
-        b.End();
-    }
-
-    /// <summary>One quad per picture the game draws in this frame: each sprite, each live particle, each letter.</summary>
-    static XnaRect[] FloorQuads(Engine engine, in WindowCanvas box)
-    {
-        var camera = engine.FindSystem<VisibilitySystem>()!.MainCamera!;
-        var view = WorldView.Of(camera, box.Width, box.Height);
-        var drawables = new List<Drawable>();
-        engine.FindSystem<RenderQueue>()!.Collect(drawables, camera);
-        var quads = new List<XnaRect> { new(0, 0, box.Width, box.Height) };
-        foreach (var d in drawables)
+        for (int i = 0; i < floorQuads.Length; i++)
         {
-            if (d is ParticleEffect fx)
-            {
-                foreach (var p in fx.Particles)
-                {
-                    if (p.Color.A <= 0f || p.Size <= 0f) continue;
-                    var w = Vector3.Transform(p.Position, fx.SimulationMatrix);
-                    var at = view.ToPixels(new Vector2(w.X, w.Y));
-                    int size = Math.Max(1, (int)(p.Size * view.PixelsPerUnit));
-                    quads.Add(new XnaRect((int)at.X - size / 2, (int)at.Y - size / 2, size, size));
-                }
-                continue;
-            }
-            if (!d.TryGetWorldBounds(out var bounds)) continue;
-            var a = view.ToPixels(bounds.Min);
-            var c = view.ToPixels(bounds.Max);
-            var rect = new XnaRect((int)MathF.Min(a.X, c.X), (int)MathF.Min(a.Y, c.Y), Math.Max(1, (int)MathF.Abs(c.X - a.X)), Math.Max(1, (int)MathF.Abs(c.Y - a.Y)));
-            if (d is not TextLabel label || string.IsNullOrEmpty(label.Text))
-            {
-                quads.Add(rect);
-                continue;
-            }
-            // A label is a row of letters across its box.
-            int letters = label.Text.Length, width = Math.Max(1, rect.Width / letters);
-            for (int i = 0; i < letters; i++) quads.Add(new XnaRect(rect.X + i * width, rect.Y, width, rect.Height));
+            ref readonly var q = ref floorQuads[i];
+            b.Draw(floorTexture, q.Position, q.Source, XnaColor.White, q.Rotation, q.Origin, q.Scale, q.Effects, 0f);
         }
-        return quads.ToArray();
+        b.End();
     }
 }

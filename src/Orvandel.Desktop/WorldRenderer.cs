@@ -18,12 +18,16 @@ public sealed class WorldRenderer
     readonly FontLibrary fonts;
     readonly List<Drawable> visible = new(1024);
     readonly ConditionalWeakTable<TextLabel, TextLayout> labelLayouts = new();
+    BlendState blend = BlendState.AlphaBlend;
 
     public WorldRenderer(TextureCache textures, FontLibrary fonts)
     {
         this.textures = textures;
         this.fonts = fonts;
     }
+
+    /// <summary>While set, every quad the world is drawn with is written to it as well.</summary>
+    public QuadLog? Log { get; set; }
 
     /// <summary>Drawables drawn in the last frame (for tests and the frame-time overlay).</summary>
     public int LastDrawn { get; private set; }
@@ -35,8 +39,10 @@ public sealed class WorldRenderer
         if (camera == null || camera.IsDestroyed) return;
         var view = WorldView.Of(camera, box.Width, box.Height);
 
-        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
-        batch.Draw(textures.White, new XnaRect(0, 0, box.Width, box.Height), ColorConvert.Premultiplied(camera.BackgroundColor));
+        Begin(batch, BlendState.AlphaBlend);
+        var white = textures.White;
+        var backdrop = new XnaVector((float)box.Width / white.Width, (float)box.Height / white.Height);
+        Put(batch, white, XnaVector.Zero, null, ColorConvert.Premultiplied(camera.BackgroundColor), 0f, XnaVector.Zero, backdrop, SpriteEffects.None);
 
         var queue = engine.FindSystem<RenderQueue>();
         if (queue != null)
@@ -48,9 +54,11 @@ public sealed class WorldRenderer
                 switch (d.Kind)
                 {
                     case DrawableKind.Sprite:
+                        Use(batch, BlendState.AlphaBlend);
                         DrawSprite((SpriteRenderer)d, batch, view);
                         break;
                     case DrawableKind.Text:
+                        Use(batch, BlendState.AlphaBlend);
                         DrawLabel((TextLabel)d, batch, view);
                         break;
                     case DrawableKind.Particles:
@@ -85,13 +93,13 @@ public sealed class WorldRenderer
             texture = textures.White;
             colour = Multiply(ColorConvert.Placeholder(sprite.TexturePath), colour);
             var q1 = SpriteQuad.From(start, alongX, alongY, 1, 1);
-            batch.Draw(texture, ToXna(q1.Position), null, ColorConvert.Premultiplied(colour), q1.Rotation, XnaVector.Zero, ToXna(q1.Scale),
-                q1.FlipHorizontally ? SpriteEffects.FlipHorizontally : SpriteEffects.None, 0f);
+            Put(batch, texture, ToXna(q1.Position), null, ColorConvert.Premultiplied(colour), q1.Rotation, XnaVector.Zero, ToXna(q1.Scale),
+                q1.FlipHorizontally ? SpriteEffects.FlipHorizontally : SpriteEffects.None);
             return;
         }
         var q = SpriteQuad.From(start, alongX, alongY, src.Width, src.Height);
-        batch.Draw(texture, ToXna(q.Position), new XnaRect(src.X, src.Y, src.Width, src.Height), ColorConvert.Premultiplied(colour),
-            q.Rotation, XnaVector.Zero, ToXna(q.Scale), q.FlipHorizontally ? SpriteEffects.FlipHorizontally : SpriteEffects.None, 0f);
+        Put(batch, texture, ToXna(q.Position), new XnaRect(src.X, src.Y, src.Width, src.Height), ColorConvert.Premultiplied(colour),
+            q.Rotation, XnaVector.Zero, ToXna(q.Scale), q.FlipHorizontally ? SpriteEffects.FlipHorizontally : SpriteEffects.None);
     }
 
     void DrawLabel(TextLabel label, SpriteBatch batch, in WorldView view)
@@ -138,9 +146,9 @@ public sealed class WorldRenderer
                 for (int dx = -1; dx <= 1; dx++)
                     for (int dy = -1; dy <= 1; dy++)
                         if (dx != 0 || dy != 0)
-                            font.DrawText(batch, line, pos, outline, rotation, new XnaVector(origin.X - dx * step, origin.Y - dy * step), glyph);
+                            DrawText(font, batch, line, pos, outline, rotation, new XnaVector(origin.X - dx * step, origin.Y - dy * step), glyph);
             }
-            font.DrawText(batch, line, pos, colour, rotation, origin, glyph);
+            DrawText(font, batch, line, pos, colour, rotation, origin, glyph);
         }
     }
 
@@ -170,11 +178,8 @@ public sealed class WorldRenderer
             origin = new Vector2(0.5f, 0.5f);
         }
 
-        if (fx.Additive)
-        {
-            batch.End();
-            batch.Begin(SpriteSortMode.Deferred, BlendState.Additive, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
-        }
+        // Glowing effects next to each other in the draw order share one additive batch.
+        Use(batch, fx.Additive ? BlendState.Additive : BlendState.AlphaBlend);
         var m = fx.SimulationMatrix;
         float sizeScale = fx.SimulateInWorldSpace ? 1f : fx.Node.WorldScale2D.X;
         float baseAngle = fx.SimulateInWorldSpace ? 0f : fx.Node.WorldAngleZ;
@@ -187,14 +192,35 @@ public sealed class WorldRenderer
             float sizePx = pt.Size * sizeScale * view.PixelsPerUnit;
             var colour = ColorConvert.Premultiplied(pt.Color);
             float rotation = -(pt.Rotation + baseAngle) * (MathF.PI / 180f);
-            batch.Draw(texture, new XnaVector(at.X, at.Y), src, colour, rotation, new XnaVector(origin.X, origin.Y),
-                new XnaVector(sizePx / srcW, sizePx / srcH), SpriteEffects.None, 0f);
+            Put(batch, texture, new XnaVector(at.X, at.Y), src, colour, rotation, new XnaVector(origin.X, origin.Y),
+                new XnaVector(sizePx / srcW, sizePx / srcH), SpriteEffects.None);
         }
-        if (fx.Additive)
-        {
-            batch.End();
-            batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
-        }
+    }
+
+    void Use(SpriteBatch batch, BlendState blend)
+    {
+        if (ReferenceEquals(blend, this.blend)) return;
+        batch.End();
+        Begin(batch, blend);
+    }
+
+    void Begin(SpriteBatch batch, BlendState blend)
+    {
+        this.blend = blend;
+        if (Log != null) Log.Blend = blend;
+        batch.Begin(SpriteSortMode.Deferred, blend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+    }
+
+    void Put(SpriteBatch batch, Texture2D texture, XnaVector position, XnaRect? source, XnaColor colour, float rotation, XnaVector origin, XnaVector scale, SpriteEffects effects)
+    {
+        Log?.Add(texture, source, position, rotation, origin, scale, effects);
+        batch.Draw(texture, position, source, colour, rotation, origin, scale, effects, 0f);
+    }
+
+    void DrawText(FontStashSharp.SpriteFontBase font, SpriteBatch batch, string text, XnaVector position, XnaColor colour, float rotation, XnaVector origin, XnaVector scale)
+    {
+        if (Log != null) font.DrawText(Log.Into(batch), text, position, colour, rotation, origin, scale);
+        else font.DrawText(batch, text, position, colour, rotation, origin, scale);
     }
 
     static Platform.Color Multiply(in Platform.Color a, in Platform.Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
