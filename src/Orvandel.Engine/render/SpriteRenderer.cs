@@ -30,21 +30,55 @@ public sealed class SpriteRenderer : Drawable
     /// </summary>
     public bool GetWorldCorners(out Vector2 bottomLeft, out Vector2 bottomRight, out Vector2 topRight, out Vector2 topLeft)
     {
-        var s = Sprite;
-        if (s == null)
+        if (!Place())
         {
             bottomLeft = bottomRight = topRight = topLeft = default;
             return false;
         }
+        bottomLeft = placed.BottomLeft;
+        bottomRight = placed.BottomRight;
+        topRight = placed.TopRight;
+        topLeft = placed.TopLeft;
+        return true;
+    }
+
+    // The corners and bounds are asked for by the visibility check, the render queue and the
+    // renderer in the same frame; they are worked out again only when the node or the picture changed.
+    struct Placement
+    {
+        public bool Known;
+        public int Version;
+        public Sprite? Sprite;
+        public Vector2? DrawSize;
+        public bool FlipX;
+        public Vector2 BottomLeft, BottomRight, TopRight, TopLeft;
+        public Bounds2D Bounds;
+    }
+
+    Placement placed;
+
+    bool Place()
+    {
+        var s = Sprite;
+        if (s == null) return false;
+        int version = Node.TransformVersion;
+        if (placed.Known && placed.Version == version && ReferenceEquals(placed.Sprite, s) && placed.FlipX == FlipX && placed.DrawSize == DrawSize)
+            return true;
         var size = DrawSize ?? s.Size;
         var min = -s.Pivot * size;
         var max = min + size;
         if (FlipX) { float l = -max.X; max.X = -min.X; min.X = l; }
         var m = Node.WorldMatrix;
-        bottomLeft = Transform(min.X, min.Y, m);
-        bottomRight = Transform(max.X, min.Y, m);
-        topRight = Transform(max.X, max.Y, m);
-        topLeft = Transform(min.X, max.Y, m);
+        placed.BottomLeft = Transform(min.X, min.Y, m);
+        placed.BottomRight = Transform(max.X, min.Y, m);
+        placed.TopRight = Transform(max.X, max.Y, m);
+        placed.TopLeft = Transform(min.X, max.Y, m);
+        placed.Bounds = Bounds2D.FromCorners(placed.BottomLeft, placed.BottomRight, placed.TopRight, placed.TopLeft);
+        placed.Known = true;
+        placed.Version = version;
+        placed.Sprite = s;
+        placed.DrawSize = DrawSize;
+        placed.FlipX = FlipX;
         return true;
     }
 
@@ -61,12 +95,12 @@ public sealed class SpriteRenderer : Drawable
 
     public override bool TryGetWorldBounds(out Bounds2D bounds)
     {
-        if (!GetWorldCorners(out var a, out var b, out var c, out var d))
+        if (!Place())
         {
             bounds = default;
             return false;
         }
-        bounds = Bounds2D.FromCorners(a, b, c, d);
+        bounds = placed.Bounds;
         return true;
     }
 

@@ -105,6 +105,44 @@ public class RenderCameraTests
     }
 
     [Fact]
+    public void Bounds_follow_every_change_of_the_node_its_parents_and_the_picture()
+    {
+        _ = new HeadlessHost();
+        var parent = new Node("parent");
+        var node = new Node("s");
+        node.SetParent(parent);
+        var sprite = node.AddComponent(new SpriteRenderer(Square()));
+        Bounds2D Bounds()
+        {
+            Assert.True(sprite.TryGetWorldBounds(out var b));
+            // Asked twice in a frame (visibility, then the render queue): the same answer.
+            Assert.True(sprite.TryGetWorldBounds(out var again));
+            Assert.Equal(b, again);
+            return b;
+        }
+        Assert.Equal(new Bounds2D(new(-0.5f, -0.5f), new(0.5f, 0.5f)), Bounds());
+        parent.LocalPosition = new Vector3(10, 0, 0);
+        Assert.Equal(new Bounds2D(new(9.5f, -0.5f), new(10.5f, 0.5f)), Bounds());
+        parent.LocalScale = new Vector3(2, 2, 1);
+        Assert.Equal(new Bounds2D(new(9f, -1f), new(11f, 1f)), Bounds());
+        node.LocalPosition = new Vector3(1, 0, 0);
+        Assert.Equal(new Bounds2D(new(11f, -1f), new(13f, 1f)), Bounds());
+        sprite.DrawSize = new Vector2(2, 1);
+        Assert.Equal(new Bounds2D(new(10f, -1f), new(14f, 1f)), Bounds());
+        sprite.DrawSize = null;
+        sprite.Sprite = Square(units: 2f);
+        Assert.Equal(new Bounds2D(new(10f, -2f), new(14f, 2f)), Bounds());
+        node.SetParent(null);
+        Assert.Equal(new Bounds2D(new(0f, -1f), new(2f, 1f)), Bounds());
+        node.LocalPosition = Vector3.Zero;
+        Assert.True(sprite.GetWorldCorners(out var bl, out _, out var tr, out _));
+        Assert.Equal(new Vector2(-1f, -1f), bl);
+        Assert.Equal(new Vector2(1f, 1f), tr);
+        sprite.Sprite = null;
+        Assert.False(sprite.TryGetWorldBounds(out _));
+    }
+
+    [Fact]
     public void Rotated_and_mirrored_sprites_are_bounded_by_their_turned_corners()
     {
         _ = new HeadlessHost();
