@@ -68,6 +68,9 @@ public sealed class LaunchOptions
     /// <summary>Print at exit what the frames allocated once past their warm-up.</summary>
     public bool ReportAllocations { get; private set; }
 
+    /// <summary>Print at exit how long the frames took (after the pose, if there is one).</summary>
+    public bool ReportFrameTimes { get; private set; }
+
     /// <summary>Null when the arguments parse; otherwise what is wrong with them.</summary>
     public string? Error { get; private set; }
 
@@ -91,6 +94,7 @@ public sealed class LaunchOptions
         "  --assets <folder>      read the resources from this folder\n" +
         "  --scene renderer-check draw the renderer's check picture in place of the game\n" +
         "  --report-allocations   print what the frames allocated, at exit\n" +
+        "  --report-frame-times   print the frames' mean, 99th percentile and longest time, at exit\n" +
         "  --crash-at <frame>     throw an unexpected exception in that frame (to see the crash report)\n" +
         "  --crash-in-run <frame> throw in that frame of a run, counted from its start (a replay of it too)\n" +
         "  --version              print the version and exit\n" +
@@ -101,7 +105,7 @@ public sealed class LaunchOptions
         "Gamepad: left stick or d-pad steer and move between buttons; A presses; B backs out; Start pauses.\n";
 
     public static string Usage =>
-        "usage: Orvandel.Desktop [--help] [--size <w>x<h>] [--assets <folder>] [--report-allocations] [--tap <frame>]... [--replay <file> [--speed <0|1|2|4>]] [--scene renderer-check] [--pose <name>] [--language <English|Japanese|Korean|ChineseTraditional>] [--screenshot <file.png> [--frames <n>]] [--crash-at <frame>] [--crash-in-run <frame>] [--version]";
+        "usage: Orvandel.Desktop [--help] [--size <w>x<h>] [--assets <folder>] [--report-allocations] [--report-frame-times] [--tap <frame>]... [--replay <file> [--speed <0|1|2|4>]] [--scene renderer-check] [--pose <name>] [--language <English|Japanese|Korean|ChineseTraditional>] [--screenshot <file.png> [--frames <n>]] [--crash-at <frame>] [--crash-in-run <frame>] [--version]";
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -176,6 +180,9 @@ public sealed class LaunchOptions
                     break;
                 case "--report-allocations":
                     o.ReportAllocations = true;
+                    break;
+                case "--report-frame-times":
+                    o.ReportFrameTimes = true;
                     break;
                 case "--assets":
                     if (string.IsNullOrWhiteSpace(value) || value.StartsWith("--", StringComparison.Ordinal)) { o.Error = "--assets needs a folder"; break; }

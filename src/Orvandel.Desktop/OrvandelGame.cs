@@ -52,6 +52,7 @@ public sealed class OrvandelGame : Game
     PrimitiveDrawer primitives = null!;
     WindowCanvas box;
     readonly AllocationMeter allocations;
+    readonly FrameTimeMeter frameTimes = new();
     readonly GameLog log;
     readonly string version = DesktopDeviceInfo.VersionOf(typeof(OrvandelGame).Assembly);
     BuildSettings? secrets;
@@ -321,6 +322,7 @@ public sealed class OrvandelGame : Game
     protected override void Update(Microsoft.Xna.Framework.GameTime gameTime)
     {
         if (finished) return;
+        frameTimes.FrameStarts();
         HandleFullScreenKey();
         box = CurrentCanvas();
 
@@ -604,6 +606,12 @@ public sealed class OrvandelGame : Game
         }
     }
 
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        frameTimes.FrameShown(pose == null || pose.Reached);
+    }
+
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
         RememberWindow();
@@ -643,6 +651,7 @@ public sealed class OrvandelGame : Game
     protected override void UnloadContent()
     {
         if (options.ReportAllocations) Console.WriteLine(allocations.Report());
+        if (options.ReportFrameTimes) Console.WriteLine(frameTimes.Report());
         textures?.Dispose();
         fonts?.Dispose();
         audio?.Dispose();

@@ -15,7 +15,7 @@ public static class Poses
     public const string ZonePrefix = "zone:";
 
     public static readonly IReadOnlyList<string> Names =
-        ["title", "main", "freemark", "gate", "shop", "reveal", "options", "popup", "defeat", "fail", "clear", "bossclear", "special", "fight", "boss", "jump"];
+        ["title", "main", "freemark", "gate", "shop", "reveal", "options", "popup", "defeat", "fail", "clear", "bossclear", "special", "fight", "crowd", "boss", "jump"];
 
     /// <summary>Null for a pose this knows; otherwise what is wrong with the name.</summary>
     public static string? Check(string name)
@@ -46,6 +46,7 @@ public static class Poses
         "bossclear" => BossClear(d),
         "special" => Special(d),
         "fight" => Fight(d),
+        "crowd" => Crowd(d),
         "boss" => Boss(d),
         "jump" => Jump(d),
         _ => Zone(d, ZoneOf(name)),
@@ -231,6 +232,12 @@ public static class Poses
         foreach (var f in FightOn(d, 12, EnemyGroup.EnemyType.melee)) yield return f;
     }
 
+    // The same fight with every hero of the pool in the squad.
+    static IEnumerable<bool> Crowd(PoseDriver d)
+    {
+        foreach (var f in FightOn(d, 12, EnemyGroup.EnemyType.melee, fullSquad: true)) yield return f;
+    }
+
     static IEnumerable<bool> Boss(PoseDriver d)
     {
         foreach (var f in FightOn(d, 14, EnemyGroup.EnemyType.boss)) yield return f;
@@ -256,13 +263,15 @@ public static class Poses
 
     // Plays the map until the squad walks onto an enemy group of that kind: the picture is the
     // front heroes' first blows, before the squad closes over the group and hides it.
-    static IEnumerable<bool> FightOn(PoseDriver d, int map, EnemyGroup.EnemyType kind)
+    static IEnumerable<bool> FightOn(PoseDriver d, int map, EnemyGroup.EnemyType kind, bool fullSquad = false)
     {
         foreach (var f in SignedIn(d)) yield return f;
         // Few start heroes, so the gates make a squad of about a hundred, not a crowd that covers the screen.
         foreach (var f in Record(d, map, 4, 4, 700, 120)) yield return f;
         foreach (var f in StartRun(d)) yield return f;
         var squad = Squad;
+        // The largest squad there can be, as the heaviest frame to draw.
+        if (fullSquad) squad.ActiveHero(MathType.plus, HeroGroup.MaxHeroes);
         string what = $"a fight with a {kind} group on map {map}";
         foreach (var f in d.Until(() => Meeting(squad, kind) || RunOver(squad), 120f, what)) yield return f;
         if (RunOver(squad)) throw new PoseException($"the run on map {map} was over before {what}");

@@ -72,12 +72,17 @@ public class WindowTests : IDisposable
     {
         // 600 frames: the second half is the blinking prompt, which changes colour but not layout.
         var file = Shot("alloc");
-        var run = DesktopWindow.Start("--frames", "600", "--screenshot", file, "--report-allocations");
+        var run = DesktopWindow.Start("--frames", "600", "--screenshot", file, "--report-allocations", "--report-frame-times");
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stderr}");
         var m = System.Text.RegularExpressions.Regex.Match(run.Stdout, @"drawing (\d+) bytes in (\d+)");
         Assert.True(m.Success, "no allocation report: " + run.Stdout);
         Assert.True(int.Parse(m.Groups[2].Value) >= 290, "too few frames measured");
         Assert.Equal("0", m.Groups[1].Value);
+        // The frame-time meter saw every frame the window showed.
+        var t = System.Text.RegularExpressions.Regex.Match(run.Stdout, @"frame times over (\d+) frames: mean ([\d.]+) ms");
+        Assert.True(t.Success, "no frame-time report: " + run.Stdout);
+        Assert.InRange(int.Parse(t.Groups[1].Value), 600, 610);
+        Assert.True(double.Parse(t.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture) > 0);
     }
 
     [WindowFact]
