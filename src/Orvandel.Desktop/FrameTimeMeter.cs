@@ -13,19 +13,31 @@ public sealed class FrameTimeMeter
     const int Capacity = 1 << 16;
 
     readonly double[] times = new double[Capacity];
-    long started = -1;
+    long started = -1, drawing = -1;
+    double updateSum;
 
     public int Count { get; private set; }
 
-    public void FrameStarts() => started = Stopwatch.GetTimestamp();
+    public void FrameStarts()
+    {
+        started = Stopwatch.GetTimestamp();
+        drawing = -1;
+    }
+
+    /// <summary>The frame's update is over and its drawing starts.</summary>
+    public void DrawStarts() => drawing = Stopwatch.GetTimestamp();
 
     /// <summary>The frame's picture is shown; <paramref name="counts"/> false for frames before the moment measured.</summary>
     public void FrameShown(bool counts)
     {
         if (started < 0) return;
         double ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        if (counts && Count < Capacity)
+        {
+            times[Count++] = ms;
+            if (drawing >= 0) updateSum += Stopwatch.GetElapsedTime(started, drawing).TotalMilliseconds;
+        }
         started = -1;
-        if (counts && Count < Capacity) times[Count++] = ms;
     }
 
     public void Add(double milliseconds)
@@ -53,5 +65,5 @@ public sealed class FrameTimeMeter
     public string Report() => Count == 0
         ? "frame times: no frame measured"
         : string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"frame times over {Count} frames: mean {Mean():F2} ms, 99th percentile {Percentile(99):F2} ms, longest {Percentile(100):F2} ms; budget {BudgetMilliseconds:F1} ms at 60 a second");
+            $"frame times over {Count} frames: mean {Mean():F2} ms (update {updateSum / Count:F2}, drawing and showing {Mean() - updateSum / Count:F2}), 99th percentile {Percentile(99):F2} ms, longest {Percentile(100):F2} ms; budget {BudgetMilliseconds:F1} ms at 60 a second");
 }

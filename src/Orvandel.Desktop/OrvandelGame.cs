@@ -557,6 +557,7 @@ public sealed class OrvandelGame : Game
     protected override void Draw(Microsoft.Xna.Framework.GameTime gameTime)
     {
         if (finished) return;
+        frameTimes.DrawStarts();
         GraphicsDevice.Clear(XnaColor.Black);
         if (errorScreen != null) errorScreen.Draw(batch, box);
         else if (engine != null)

@@ -107,7 +107,9 @@ public sealed class TextureCache : IDisposable
         {
             using var s = File.OpenRead(file);
             // SpriteBatch blends premultiplied colour; PNGs are straight alpha.
-            return Texture2D.FromStream(device, s, DefaultColorProcessors.PremultiplyAlpha);
+            var texture = Texture2D.FromStream(device, s, DefaultColorProcessors.PremultiplyAlpha);
+            texture.Name = path;
+            return texture;
         }
         catch (Exception e) when (e is IOException or InvalidOperationException or ArgumentException or UnauthorizedAccessException)
         {
