@@ -34,18 +34,37 @@ if [[ $what == all || $what == draw ]]; then
 fi
 
 if [[ $what == all || $what == start ]]; then
+  # Start-up and memory are the player's: the game as tools/release.sh publishes it (self-contained,
+  # trimmed, ReadyToRun), beside the bare window published the same way, both in a 540 x 960 window.
+  rid="${BENCH_RID:-linux-x64}"
+  published=$(mktemp -d)
+  dotnet publish -c Release -r "$rid" src/Orvandel.Desktop -o "$published/game" > /dev/null
+  dotnet publish -c Release -r "$rid" bench/Orvandel.BareWindow -o "$published/bare" > /dev/null
+  built_game=$game
+  built_bare=$bare
+  game="$published/game/Orvandel.Desktop"
+  bare="$published/bare/Orvandel.BareWindow"
   data=$(mktemp -d)
   export XDG_DATA_HOME="$data"
   pictures=$(mktemp -d)
   # Process start to the first title frame, saved as a picture by both (the game's --screenshot
-  # takes it after three frames; the bare window does the same).
+  # takes it after three frames; the bare window does the same). The plain Release builds (what
+  # `dotnet run -c Release` starts: no ReadyToRun, so the JIT compiles everything) run beside them.
   x hyperfine -N --warmup 2 --runs 10 --export-markdown "$out/start.md" \
-    "$game --screenshot $pictures/title.png --frames 3" \
-    "$bare $pictures/bare.png 3" 2>/dev/null
-  # Peak memory: the game over a boss run of 2,000 frames, the bare window over as many.
+    "$game --screenshot $pictures/title.png --frames 3 --size 540x960" \
+    "$bare $pictures/bare.png 3" \
+    "$built_game --screenshot $pictures/title.png --frames 3 --size 540x960" \
+    "$built_bare $pictures/bare.png 3" 2>/dev/null
+  # Peak memory: the game over a boss run of 2,000 frames, the bare window over as many; then both
+  # again with OpenAL's null output as the sound device, so that the game loads its music and effects.
   peak() { x /usr/bin/time -v "$@" 2>&1 >/dev/null | awk -F: '/Maximum resident/ {gsub(/ /, "", $2); print $2}'; }
-  g=$(peak "$game" --pose boss --screenshot "$pictures/boss.png" --frames 2000)
-  b=$(peak "$bare" "$pictures/bare.png" 2000)
-  printf '| peak memory | game %s KiB | bare window %s KiB | ratio %s |\n' "$g" "$b" "$(awk "BEGIN {printf \"%.2f\", $g / $b}")" | tee "$out/memory.md"
-  rm -rf "$data" "$pictures"
+  : > "$out/memory.md"
+  for sound in none null; do
+    if [[ $sound == null ]]; then export ALSOFT_DRIVERS=null; fi
+    g=$(peak "$game" --pose boss --screenshot "$pictures/boss.png" --frames 2000 --size 540x960)
+    b=$(peak "$bare" "$pictures/bare.png" 2000)
+    printf '| peak memory, sound device: %s | game %s KiB | bare window %s KiB | ratio %s |\n' "$sound" "$g" "$b" "$(awk "BEGIN {printf \"%.2f\", $g / $b}")" | tee -a "$out/memory.md"
+  done
+  unset ALSOFT_DRIVERS
+  rm -rf "$data" "$pictures" "$published"
 fi

@@ -1,12 +1,14 @@
+using System.Runtime.InteropServices;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
+using Orvandel.Desktop;
 
 namespace Orvandel.BareWindow;
 
 /// <summary>
 /// Opens a window of the game's size, clears it for a number of frames at a fixed step, saves its
-/// picture as the game's screenshot switch does, and exits: the same outer work as the game's
-/// <c>--screenshot</c> runs, with nothing of the game.
+/// picture as the game's screenshot switch does (the game's own PNG writer, compiled in), and
+/// exits: the same outer work as the game's <c>--screenshot</c> runs, with nothing of the game.
 /// </summary>
 public sealed class BareWindow : Game
 {
@@ -37,9 +39,7 @@ public sealed class BareWindow : Game
         int h = GraphicsDevice.PresentationParameters.BackBufferHeight;
         var pixels = new Color[w * h];
         GraphicsDevice.GetBackBufferData(pixels);
-        using var texture = new Texture2D(GraphicsDevice, w, h);
-        texture.SetData(pixels);
-        using (var file = File.Create(screenshot)) texture.SaveAsPng(file, w, h);
+        using (var file = File.Create(screenshot)) PngFile.Write(file, MemoryMarshal.AsBytes(pixels.AsSpan()), w, h, opaque: true);
         Exit();
     }
 }

@@ -23,11 +23,17 @@ public sealed class OrvandelGame : Game
     const int ScriptedPointer = 15;
     // A remembered window must show at least this much of itself on the monitor to go back there.
     const int MinVisible = 64;
+    // As much stack as the main thread has: maps and layouts are read recursively.
+    const int SceneBuildStack = 8 << 20;
 
     readonly LaunchOptions options;
     WindowSettings? remembered;
     static string DataFolder => AppDataFolder.Default(Environment.GetEnvironmentVariable);
-    AssetStore assets = null!;
+    readonly AssetStore assets;
+    // The scene being built while the device comes up, and what stopped it.
+    Thread? engineBuild;
+    Exception? buildFailure;
+
     readonly GraphicsDeviceManager graphics;
     readonly Stopwatch clock = new();
     SpriteBatch batch = null!;
@@ -59,6 +65,7 @@ public sealed class OrvandelGame : Game
     string? dataFolder;
     long lastTicks;
     int framesDrawn;
+    int windowFrames;
     int errorFrames;
     bool f11Down;
     bool resizing;
@@ -112,6 +119,8 @@ public sealed class OrvandelGame : Game
         Content.RootDirectory = AppContext.BaseDirectory;
         log = new GameLog(Hide);
         log.Write($"Orvandel {version} starting on {CrashReport.Platform()}, runtime {System.Runtime.InteropServices.RuntimeEnvironment.GetRuntimeDirectory()}");
+        assets = new AssetStore(options.AssetsPath ?? AssetStore.BesideExecutable);
+        BuildEngineAhead(width, height);
     }
 
     /// <summary>The host's log: what it did, for a crash report to quote.</summary>
@@ -137,21 +146,24 @@ public sealed class OrvandelGame : Game
 
     protected override void LoadContent()
     {
+        StartupTrace.Mark("window and device");
         batch = new SpriteBatch(GraphicsDevice);
-        assets = new AssetStore(options.AssetsPath ?? AssetStore.BesideExecutable);
         textures = new TextureCache(GraphicsDevice, assets);
+        StartupTrace.Mark("textures");
         fonts = FontLibrary.Load(locale => FontFiles.Find(assets, locale));
+        StartupTrace.Mark("fonts");
         world = new WorldRenderer(textures, fonts);
         primitives = new PrimitiveDrawer(GraphicsDevice);
         ui = new UiRenderer(textures, fonts, primitives);
         box = CurrentCanvas();
+        StartupTrace.Mark("renderers");
         audio = MonoGameAudioBackend.TryCreate();
-        if (audio == null)
-        {
-            Console.WriteLine("No sound device: running silent.");
-            log.Write("no sound device: running silent");
-        }
-        StartEngine();
+        StartupTrace.Mark("sound device");
+        if (audio == null) Console.WriteLine("No sound device: running silent.");
+        FinishEngine();
+        // After the worker is done with the log.
+        if (audio == null) log.Write("no sound device: running silent");
+        StartupTrace.Mark("game scene");
         RestoreWindow();
         Window.ClientSizeChanged += OnClientSizeChanged;
         Window.KeyDown += OnKeyDown;
@@ -185,15 +197,32 @@ public sealed class OrvandelGame : Game
     /// <summary>The game library's engine and scene, as at start-up.</summary>
     void StartEngine()
     {
+        BuildEngine(box.Width, box.Height);
+        FinishEngine();
+    }
+
+    /// <summary>
+    /// Builds the engine and the whole scene on a worker while the main thread brings up the
+    /// window and its device: none of it touches the device, and the scene is most of start-up.
+    /// </summary>
+    void BuildEngineAhead(int width, int height)
+    {
+        engineBuild = new Thread(() => BuildEngine(width, height), SceneBuildStack) { IsBackground = true, Name = "scene build" };
+        engineBuild.Start();
+    }
+
+    /// <summary>The part of start-up that needs no device; what it throws waits for <see cref="FinishEngine"/>.</summary>
+    void BuildEngine(int width, int height)
+    {
         try
         {
             engine = new Engine(assets);
-            engine.Screen.Width = box.Width;
-            engine.Screen.Height = box.Height;
+            engine.Screen.Width = width;
+            engine.Screen.Height = height;
             pointers = new PointerRouter(engine.Input);
             keyboard = new KeyboardControls(engine.Controls);
             gamePad = new GamePadControls(engine.Controls);
-            engine.System<AudioSystem>().Backend = audio;
+            StartupTrace.Mark("engine");
             if (options.Pose != null) pose = new PoseDriver(options.Pose, engine);
             if (replayError != null) throw replayError;
             // Watching plays in a record of its own: the player's record and save are never touched.
@@ -206,6 +235,7 @@ public sealed class OrvandelGame : Game
             pose?.Prepare(services);
             if (options.Scene == RendererCheckScene.Name) RendererCheckScene.Create(engine);
             else GameScene.Create(engine, services);
+            StartupTrace.Mark("scene made");
             if (replay == null && Orvandel.UIManager.instance is { } screens)
             {
                 string? assetsPath = options.AssetsPath;
@@ -218,17 +248,39 @@ public sealed class OrvandelGame : Game
                 watch = new ReplayWatch(engine, replay, options.ReplayPath!, options.ReplaySpeed, replayFolder!);
                 watch.Begin();
             }
-            log.Write($"started in a {box.Width}x{box.Height} window");
         }
         catch (Exception e)
         {
-            if (dataFolder == null)
-            {
-                dataFolder = AppDataFolder.Default(Environment.GetEnvironmentVariable);
-                log.Open(dataFolder);
-            }
-            Fail(StartupError.From(e, replay != null || replayError != null ? "This replay cannot be played" : "Orvandel could not start"), e);
+            buildFailure = e;
         }
+    }
+
+    /// <summary>On the main thread, once the device is up: the sound goes in, or start-up's failure is shown.</summary>
+    void FinishEngine()
+    {
+        if (engineBuild != null)
+        {
+            engineBuild.Join();
+            engineBuild = null;
+        }
+        var failure = buildFailure;
+        buildFailure = null;
+        if (failure == null && engine != null)
+        {
+            engine.Screen.Width = box.Width;
+            engine.Screen.Height = box.Height;
+            // Nothing sounds before the first frame, so the sound device can come after the scene.
+            engine.System<AudioSystem>().Backend = audio;
+            log.Write($"started in a {box.Width}x{box.Height} window");
+            return;
+        }
+        if (dataFolder == null)
+        {
+            dataFolder = AppDataFolder.Default(Environment.GetEnvironmentVariable);
+            log.Open(dataFolder);
+        }
+        var e = failure ?? new InvalidOperationException("the game scene was not built");
+        Fail(StartupError.From(e, replay != null || replayError != null ? "This replay cannot be played" : "Orvandel could not start"), e);
     }
 
     /// <summary>
@@ -562,9 +614,13 @@ public sealed class OrvandelGame : Game
         if (errorScreen != null) errorScreen.Draw(batch, box);
         else if (engine != null)
         {
-            // The scene's pictures go up a few at a time ahead of use (a map's while the squad sets off).
-            textures.QueueScenePictures(engine);
-            textures.PreloadSome(PreloadMillisecondsPerFrame);
+            // The scene's pictures go up a few at a time ahead of use (a map's while the squad sets off),
+            // once the first frames, with the title's own pictures, are on screen.
+            if (windowFrames >= SettleFrames)
+            {
+                textures.QueueScenePictures(engine);
+                textures.PreloadSome(PreloadMillisecondsPerFrame);
+            }
             long before = GC.GetAllocatedBytesForCurrentThread();
             try
             {
@@ -584,6 +640,8 @@ public sealed class OrvandelGame : Game
             allocations.AddDraw(GC.GetAllocatedBytesForCurrentThread() - before);
         }
         base.Draw(gameTime);
+        if (windowFrames < SettleFrames) StartupTrace.Mark("frame drawn");
+        windowFrames++;
         // With a pose, the frames count from the moment it is reached.
         if (pose == null || pose.Reached) framesDrawn++;
 
@@ -596,6 +654,7 @@ public sealed class OrvandelGame : Game
             try
             {
                 ScreenshotWriter.Save(GraphicsDevice, options.ScreenshotPath);
+                StartupTrace.Mark("screenshot saved");
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -649,10 +708,20 @@ public sealed class OrvandelGame : Game
         }
     }
 
+    /// <summary>Where the memory went, for the start-up trace: the GC's share of the peak.</summary>
+    void TraceMemory()
+    {
+        var gc = GC.GetGCMemoryInfo();
+        using var me = Process.GetCurrentProcess();
+        StartupTrace.Mark(FormattableString.Invariant(
+            $"memory: peak working set {me.PeakWorkingSet64 >> 20} MiB; GC heap {gc.HeapSizeBytes >> 20} MiB, committed {gc.TotalCommittedBytes >> 20} MiB, {GC.GetTotalAllocatedBytes() >> 20} MiB allocated in all; {textures?.Count ?? 0} pictures uploaded"));
+    }
+
     protected override void UnloadContent()
     {
         if (options.ReportAllocations) Console.WriteLine(allocations.Report());
         if (options.ReportFrameTimes) Console.WriteLine(frameTimes.Report());
+        if (StartupTrace.Enabled) TraceMemory();
         textures?.Dispose();
         fonts?.Dispose();
         audio?.Dispose();

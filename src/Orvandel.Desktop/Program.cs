@@ -5,6 +5,7 @@ public static class Program
     [STAThread]
     public static int Main(string[] args)
     {
+        Orvandel.Platform.StartupTrace.Mark("main");
         // A tool mode for the kill test: no window, only the save path.
         if (args.Length == 2 && args[0] == SaveLoop.Option) return SaveLoop.Run(args[1]);
         var options = LaunchOptions.Parse(args);

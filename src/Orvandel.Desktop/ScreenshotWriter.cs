@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Microsoft.Xna.Framework.Graphics;
 using XnaColor = Microsoft.Xna.Framework.Color;
 
@@ -12,14 +13,11 @@ public static class ScreenshotWriter
         int h = device.PresentationParameters.BackBufferHeight;
         var pixels = new XnaColor[w * h];
         device.GetBackBufferData(pixels);
-        // The back buffer's alpha is whatever blending left there; a picture of the window is opaque.
-        for (int i = 0; i < pixels.Length; i++) pixels[i].A = 255;
 
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        using var texture = new Texture2D(device, w, h);
-        texture.SetData(pixels);
         using var file = File.Create(path);
-        texture.SaveAsPng(file, w, h);
+        // The back buffer's alpha is whatever blending left there; a picture of the window is opaque.
+        PngFile.Write(file, MemoryMarshal.AsBytes(pixels.AsSpan()), w, h, opaque: true);
     }
 }

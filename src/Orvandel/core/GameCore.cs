@@ -61,13 +61,18 @@ public sealed class GameCore : Behaviour
         services = Engine.Services;
 
         userManager = new UserManager();
+        StartupTrace.Mark("user manager");
         cameraManager = new CameraManager(playerCamera);
         audioManager = new AudioManager(playerAudio);
+        StartupTrace.Mark("audio manager");
         resourceManager = new ResourceManager();
         // The record was read before the tables; its map and hero indices are checked now.
+        StartupTrace.Mark("resource manager");
         userManager.RepairRecord();
         objectPoolManager = new ObjectPoolManager(Node.GetChild(GameScene.PoolObjectChild));
+        StartupTrace.Mark("pools");
         uiManager = new UIManager(canvas);
+        StartupTrace.Mark("screens");
         controls = new ControlRouter(Engine);
         firebaseManager = new FirebaseManager();
         googleManager = new GoogleManager();
@@ -75,6 +80,7 @@ public sealed class GameCore : Behaviour
         adsManager = new AdsManager();
         replayRecorder = new ReplayRecorder(Engine, new ReplayStore(AppDataFolder.Resolve()), () => Clock());
 
+        StartupTrace.Mark("managers");
         if (services?.Lifecycle != null)
         {
             services.Lifecycle.Background += OnBackground;

@@ -24,6 +24,7 @@ public static class GameScene
         engine.MakeCurrent();
         if (services != null) engine.Services = services;
         GameTemplates.RegisterAll(engine);
+        StartupTrace.Mark("templates");
 
         var root = new Node("GameCore");
         _ = new Node("StageField", root);
@@ -61,6 +62,7 @@ public static class GameScene
             src.Clip = AudioClip.Load(engine.Assets, path);
         }
 
+        StartupTrace.Mark("audio clips");
         var core = new GameCore { canvas = canvas, playerCamera = camera, playerAudio = listener };
         root.AddComponent(core);
         return core;

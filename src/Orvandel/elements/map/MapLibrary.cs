@@ -39,9 +39,20 @@ public static partial class MapLibrary
         }
         files.Sort((a, b) => a.Index.CompareTo(b.Index));
 
-        foreach (var (index, file) in files)
+        // Reading the files is most of the work and shares nothing, so they are read side by side;
+        // the checks against the game's assets then run in index order here, and the first bad map stops it.
+        var reads = new Task<MapFile>[files.Count];
+        for (int i = 0; i < files.Count; i++)
         {
-            var template = Load(engine, string.Format(CultureInfo.InvariantCulture, TemplatePathFormat, index), file, project, elements);
+            var file = files[i].File;
+            reads[i] = Task.Run(() => TiledReader.ReadMapFile(file, project));
+        }
+        for (int i = 0; i < files.Count; i++)
+        {
+            // The reader's own exception, not an aggregate, so the error still names the file.
+            var map = reads[i].GetAwaiter().GetResult();
+            var path = string.Format(CultureInfo.InvariantCulture, TemplatePathFormat, files[i].Index);
+            var template = new MapTemplate(path, map, elements, engine.Assets);
             engine.Templates.Register(template.Path, template.Build);
             result.Add(template);
         }
