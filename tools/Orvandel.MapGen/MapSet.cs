@@ -38,8 +38,8 @@ static class MapSet
     static readonly int[] FinishBonus =
     [
         10, 12, 18, 40, 0, 0, 40, 40, 55, 0,
-        45, 45, 50, 10, 0, 30, 50, 60, 60, 0,
-        60, 60, 70, 70, 0, 70, 70, 80, 80, 0,
+        55, 55, 60, 40, 0, 50, 70, 80, 80, 0,
+        80, 80, 90, 90, 0, 90, 90, 100, 100, 0,
     ];
 
     // The finish gate stands this far before the goal line.
@@ -85,7 +85,7 @@ static class MapSet
         m.GateSet(16, ("multiply", 2), ("plus", 3));
         m.LoneGate(24, 5.5, 1.0, "minus", 5);
         m.LoneGate(24, 0.0, -4.5, "multiply", 2);
-        m.Enemies(34, "melee", 0, 3, 1);
+        m.Enemies(34, "melee", 0, 4, 2);
         m.GateSet(41, ("plus", 6), ("multiply", 2));
         return m.Goal(50);
     }
@@ -98,7 +98,7 @@ static class MapSet
         m.GateSet(12, ("plus", 4), ("multiply", 2));
         TrapKit.Shuttle(m, 30, -0.5, -4, 2.5);
         m.GateSet(36, ("multiply", 2), ("plus", 5));
-        m.Enemies(44, "melee", 1, 2, 3);
+        m.Enemies(44, "melee", 1, 3, 3);
         m.LoneGate(50, 5.5, 0.5, "multiply", 2);
         m.LoneGate(50, 0.3, -4.5, "minus", 6);
         return m.Goal(56);
@@ -128,7 +128,7 @@ static class MapSet
         m.GateSet(14, ("multiply", 2), ("plus", 4), ("multiply", 3));
         TrapKit.Hammer(m, 22, 3.5, 2.8, 120, "AllPointAngle");
         m.GateSet(28, ("plus", 10), ("multiply", 2));
-        m.Enemies(40, "boss", 27, 1, 20, width: 1.5, attackDelay: 0.5, maxEncount: 6);
+        m.Enemies(40, "boss", 27, 1, 26, width: 1.5, attackDelay: 0.5, maxEncount: 6);
         return m.BossGoal(52, BossWheel(4));
     }
 
@@ -143,7 +143,7 @@ static class MapSet
         m.BonusZone(28, 110, S(0.25, "multiply", 2, Orange), S(0.5, "plus", 6, Green), S(0.25, "minus", 5, Red));
         TrapKit.Spikes(m, 31, 33, 2.5, -1.5);
         m.GateSet(36, ("plus", 5), ("multiply", 2), ("plus", 10));
-        m.Enemies(48, "melee", 3, 5, 3);
+        m.Enemies(48, "melee", 3, 8, 3);
         m.GateSet(56, ("multiply", 2), ("plus", 8), ("multiply", 3));
         return m.Goal(64);
     }
@@ -161,7 +161,7 @@ static class MapSet
         TrapKit.Loop(m, 31, 34, 4.5, 2.0, 3);
         m.LoneGate(38, 2, -1, "minus", 4);
         m.GateSet(46, ("multiply", 2), ("plus", 6), ("multiply", 3));
-        m.Enemies(56, "melee", 4, 4, 3);
+        m.Enemies(56, "melee", 4, 4, 2);
         m.GateSet(63, ("plus", 6), ("multiply", 3));
         return m.Goal(67);
     }
@@ -176,7 +176,7 @@ static class MapSet
         TrapKit.Spikes(m, 30, 32, 2.5, -1.5);
         m.Enemies(38, "range", 15, 3, 2, attackDelay: 1.5);
         m.GateSet(46, ("multiply", 2), ("plus", 10));
-        m.Enemies(56, "melee", 5, 3, 3);
+        m.Enemies(56, "melee", 5, 8, 2);
         m.GateSet(62, ("multiply", 3), ("plus", 10));
         return m.Goal(66);
     }
@@ -209,7 +209,7 @@ static class MapSet
         TrapKit.Spikes(m, 24, 26, 2.0, -1.0);
         m.Enemies(30, "range", 16, 3, 3, attackDelay: 2);
         m.GateSet(38, ("multiply", 2), ("plus", 15));
-        m.Enemies(52, "boss", 28, 1, 35, width: 1.5, attackDelay: 0.5, maxEncount: 8);
+        m.Enemies(52, "boss", 28, 1, 48, width: 1.5, attackDelay: 0.5, maxEncount: 8);
         return m.BossGoal(64, BossWheel(9));
     }
 
@@ -250,22 +250,22 @@ static class MapSet
 
     static MapPlan Map12() => Mixed(12, 6.2, zoneSkin: 9, melee: (10, 6), ranged: (3, 3), seed: 0);
     static MapPlan Map13() => Mixed(13, 6.4, zoneSkin: 10, melee: (10, 5), ranged: (3, 3), seed: 1);
-    static MapPlan Map14() => BossMap(14, 6.4, bossSkin: 29, bossHp: 80, seed: 0);
+    static MapPlan Map14() => BossMap(14, 6.4, bossSkin: 29, bossHp: 85, seed: 0);
     static MapPlan Map15() => Mixed(15, 6.5, zoneSkin: 11, melee: (11, 5), ranged: (3, 3), seed: 2);
-    static MapPlan Map16() => Mixed(16, 6.5, zoneSkin: 12, melee: (11, 5), ranged: (3, 3), seed: 3);
-    static MapPlan Map17() => Mixed(17, 6.6, zoneSkin: 13, melee: (12, 5), ranged: (3, 3), seed: 4);
-    static MapPlan Map18() => Mixed(18, 6.6, zoneSkin: 14, melee: (12, 5), ranged: (3, 4), seed: 5);
+    static MapPlan Map16() => Mixed(16, 6.5, zoneSkin: 12, melee: (10, 5), ranged: (3, 3), seed: 3);
+    static MapPlan Map17() => Mixed(17, 6.6, zoneSkin: 13, melee: (11, 5), ranged: (3, 3), seed: 4);
+    static MapPlan Map18() => Mixed(18, 6.6, zoneSkin: 14, melee: (10, 5), ranged: (3, 4), seed: 5);
     static MapPlan Map19() => BossMap(19, 6.8, bossSkin: 30, bossHp: 100, seed: 1);
-    static MapPlan Map20() => Mixed(20, 6.8, zoneSkin: 0, melee: (12, 6), ranged: (3, 4), seed: 6);
-    static MapPlan Map21() => Mixed(21, 7, zoneSkin: 1, melee: (12, 6), ranged: (3, 4), seed: 7);
+    static MapPlan Map20() => Mixed(20, 6.8, zoneSkin: 0, melee: (12, 5), ranged: (3, 4), seed: 6);
+    static MapPlan Map21() => Mixed(21, 7, zoneSkin: 1, melee: (15, 6), ranged: (3, 4), seed: 7);
     static MapPlan Map22() => Mixed(22, 7, zoneSkin: 2, melee: (13, 6), ranged: (3, 4), seed: 8);
     static MapPlan Map23() => Mixed(23, 7.2, zoneSkin: 3, melee: (13, 6), ranged: (3, 4), seed: 9);
-    static MapPlan Map24() => BossMap(24, 7.2, bossSkin: 31, bossHp: 130, seed: 2);
+    static MapPlan Map24() => BossMap(24, 7.2, bossSkin: 31, bossHp: 90, seed: 2);
     static MapPlan Map25() => Mixed(25, 7.2, zoneSkin: 4, melee: (13, 7), ranged: (3, 5), seed: 10);
     static MapPlan Map26() => Mixed(26, 7.4, zoneSkin: 5, melee: (13, 7), ranged: (3, 5), seed: 11);
-    static MapPlan Map27() => Mixed(27, 7.4, zoneSkin: 6, melee: (14, 7), ranged: (3, 5), seed: 12);
-    static MapPlan Map28() => Mixed(28, 7.5, zoneSkin: 7, melee: (14, 7), ranged: (3, 5), seed: 13);
-    static MapPlan Map29() => BossMap(29, 7.5, bossSkin: 32, bossHp: 130, seed: 3);
+    static MapPlan Map27() => Mixed(27, 7.4, zoneSkin: 6, melee: (12, 7), ranged: (3, 5), seed: 12);
+    static MapPlan Map28() => Mixed(28, 7.5, zoneSkin: 7, melee: (6, 5), ranged: (3, 5), seed: 13);
+    static MapPlan Map29() => BossMap(29, 7.5, bossSkin: 32, bossHp: 118, seed: 3);
 
     /// <summary>
     /// A late map: growth gates, one of four hazard stretches (chosen by seed), archers shooting
@@ -276,6 +276,7 @@ static class MapSet
         var m = New(i, speed, "");
         m.Floor(-10, 6);
         m.GateSet(1, ("multiply", 3), ("multiply", 2));
+        CentreSpikes(m);
         double x = Hazard(m, 6, seed);
         m.Floor(x, x + 6);
         m.GateSet(x + 3, ("plus", 15), ("multiply", 3), ("multiply", 2));
@@ -290,6 +291,12 @@ static class MapSet
         m.Notes = $"hazards {Names[seed % Names.Length]} and {Names[(seed + 1) % Names.Length]}; archers {ranged.Size} x {ranged.Hp}, melee {melee.Size} x {melee.Hp}";
         return m.Goal(x + 47);
     }
+
+    /// <summary>
+    /// Spikes across the middle of the lane just past the first gates, where a squad that is never
+    /// steered runs: the first choice has to be followed by a move.
+    /// </summary>
+    static void CentreSpikes(MapPlan m) => TrapKit.Spikes(m, 3.5, 5.0, 2.0, -1.0);
 
     static readonly string[] Names = ["pad over a gap", "hammers", "raft", "linked saws", "rotors", "sliding bridge", "looping and wandering saws", "pad over spikes"];
 
@@ -355,6 +362,7 @@ static class MapSet
         var m = New(i, speed, "");
         m.Floor(-10, 6);
         m.GateSet(1, ("multiply", 2), ("multiply", 3));
+        CentreSpikes(m);
         double x = Hazard(m, 6, seed * 2 + 4);
         m.Floor(x, x + 12);
         m.GateSet(x + 3, ("plus", 20), ("multiply", 3), ("multiply", 2));
