@@ -264,14 +264,15 @@ static class MapSet
     static MapPlan Map25() => Mixed(25, 7.2, zoneSkin: 4, melee: (13, 7), ranged: (3, 5), seed: 10);
     static MapPlan Map26() => Mixed(26, 7.4, zoneSkin: 5, melee: (13, 7), ranged: (3, 5), seed: 11);
     static MapPlan Map27() => Mixed(27, 7.4, zoneSkin: 6, melee: (12, 7), ranged: (3, 5), seed: 12);
-    static MapPlan Map28() => Mixed(28, 7.5, zoneSkin: 7, melee: (6, 5), ranged: (3, 5), seed: 13);
+    static MapPlan Map28() => Mixed(28, 7.5, zoneSkin: 7, melee: (6, 5), ranged: (3, 5), seed: 13, growth: 5);
     static MapPlan Map29() => BossMap(29, 7.5, bossSkin: 32, bossHp: 118, seed: 3);
 
     /// <summary>
     /// A late map: growth gates, one of four hazard stretches (chosen by seed), archers shooting
     /// from afar, a melee wall, and a last choice before the goal.
     /// </summary>
-    static MapPlan Mixed(int i, double speed, int zoneSkin, (int Size, int Hp) melee, (int Size, int Hp) ranged, int seed)
+    /// <param name="growth">The plus gate of the second set: small, it leaves a squad that started with few heroes behind.</param>
+    static MapPlan Mixed(int i, double speed, int zoneSkin, (int Size, int Hp) melee, (int Size, int Hp) ranged, int seed, int growth = 15)
     {
         var m = New(i, speed, "");
         m.Floor(-10, 6);
@@ -279,7 +280,7 @@ static class MapSet
         CentreSpikes(m);
         double x = Hazard(m, 6, seed);
         m.Floor(x, x + 6);
-        m.GateSet(x + 3, ("plus", 15), ("multiply", 3), ("multiply", 2));
+        m.GateSet(x + 3, ("plus", growth), ("multiply", 3), ("multiply", 2));
         x = Hazard(m, x + 6, seed + 1);
         m.GateSet(x + 3, ("multiply", 2), ("multiply", 3));
         m.Enemies(x + 16, "range", 15 + (seed % 12), ranged.Size, ranged.Hp, attackDelay: 1.5, projectile: seed % 3);
