@@ -55,6 +55,7 @@ shots=(
   "wide-fail fail --size 1280x720"
   "wide-options options --size 1280x720"
   "wide-shop shop --size 1280x720"
+  "wide-special special --size 1280x720"
 )
 
 if [ "${1:-}" = "--in-x" ]; then

@@ -83,6 +83,8 @@ public static class ResultLayout
     const float LandscapeLeft = -500f;
     const float LandscapeRight = 455f;
     const float LandscapeTextWidth = 860f;
+    // Beyond the window's height, so that a full-height panel shows no rounded end.
+    const float LandscapeSheetOverhang = 120f;
 
     static void ArrangeForLandscape(Node face)
     {
@@ -97,8 +99,17 @@ public static class ResultLayout
         }
         Move("ImgTitle", r => { r.AnchoredPosition = new Vector2(LandscapeLeft, -300); r.SizeDelta = new Vector2(LandscapeTextWidth, r.SizeDelta.Y); });
         Move("Defeat", r => { r.AnchoredPosition = new Vector2(LandscapeLeft, -560); r.SizeDelta = new Vector2(LandscapeTextWidth, r.SizeDelta.Y); });
-        foreach (var panel in new[] { "Fail", "Clear", "BossClear", "SpecialReward" })
+        foreach (var panel in new[] { "Fail", "Clear", "BossClear" })
             Move(panel, r => r.AnchoredPosition += new Vector2(LandscapeRight, 0));
+        // The world runs on behind this face's lighter dim, and a wide window shows the lane below the
+        // panel with the goal line sticking out under it: the panel runs the window's full height there,
+        // its rounded ends past the edges.
+        Move("SpecialReward", r =>
+        {
+            r.SetAnchors(new Vector2(0.5f, 0f), new Vector2(0.5f, 1f));
+            r.AnchoredPosition = new Vector2(LandscapeRight, 0);
+            r.SizeDelta = new Vector2(r.SizeDelta.X, LandscapeSheetOverhang);
+        });
         Move("TextNextStage", r => { r.AnchoredPosition = new Vector2(LandscapeLeft, 260); r.SizeDelta = new Vector2(LandscapeTextWidth, r.SizeDelta.Y); });
     }
 

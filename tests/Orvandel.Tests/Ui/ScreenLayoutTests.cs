@@ -149,6 +149,21 @@ public class ScreenLayoutTests
         Assert.True(problems.Count == 0, $"{screen} at {shape}:\n" + string.Join("\n", problems));
     }
 
+    // The world runs on behind the special reward face's lighter dim; in a wide window the lane shows below a
+    // panel of the phone's height, and the goal line sticks out under it.
+    [Theory]
+    [InlineData("16:9")]
+    [InlineData("16:10")]
+    [InlineData("21:9")]
+    [InlineData("4:3")]
+    public void In_a_wide_window_the_special_reward_panel_runs_the_full_height(string shape)
+    {
+        var (_, w, h) = ShapeList.First(s => s.Name == shape);
+        using var world = Show("special", w, h);
+        var r = world.Ui.resultUI!.objSpecialReward.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.True(r.YMin <= 0f && r.YMax >= h, $"the special reward panel spans {r} of a {w} x {h} window");
+    }
+
     // Cards in a scroll strip go out of sight by design; its mask cuts them at the strip's edge.
     static bool Scrolled(Node n)
     {
