@@ -18,6 +18,10 @@ public abstract class Collider : Component
     const float MaxPredictedStep = 2f;
     // Two steps within about 25 degrees of each other count as one steady motion.
     const float SteadyCosine = 0.9f;
+    // A steady body's box reaches this many of its steps further ahead than Aether's own: re-sorting the
+    // tree is the dearest part of moving a running squad, and a longer box only meets more of the few
+    // map colliders its class can pair with.
+    const float SteadyLookAhead = 8f;
 
     bool enabled = true;
     internal bool isTrigger;
@@ -39,6 +43,8 @@ public abstract class Collider : Component
     internal int queryStamp;
     // A solid dynamic circle: kept apart from others of its layer by the crowd pass, not by Aether.
     internal bool crowdMember;
+    // A trigger circle on a dynamic body: kept out of Aether and looked for before each step.
+    internal bool probe;
     // How far the body was last moved, to tell a steady motion from a push about.
     AVector2 lastStep;
 
@@ -85,7 +91,8 @@ public abstract class Collider : Component
     public bool IsDynamic => rigidbody != null && rigidbody.BodyType == RigidbodyType.Dynamic;
 
     /// <summary>Where the body stood at the last step or query: the node's position plus the transformed offset.</summary>
-    public Vector2 BodyPosition => body == null ? Vector2.Zero : new Vector2(body.Position.X, body.Position.Y);
+    public Vector2 BodyPosition =>
+        body == null ? Vector2.Zero : probe ? new Vector2(placedPosition.X, placedPosition.Y) : new Vector2(body.Position.X, body.Position.Y);
 
     /// <summary>The Aether body, for diagnostics and benchmarks.</summary>
     internal Body? AetherBody => body;
@@ -178,6 +185,10 @@ public abstract class Collider : Component
         var category = (Category)(valid ? unchecked((int)(1u << layer)) : 0);
         var collidesWith = (Category)(valid ? unchecked((int)masks[layer]) : 0);
         crowdMember = valid && CrowdSolver.IsMember(this);
+        probe = TriggerProbes.IsProbe(this);
+        // A probe's body takes no part in Aether; it comes back the moment the collider stops being one.
+        bool inAether = serial != 0 && !probe;
+        if (body != null && body.Enabled != inAether) body.Enabled = inAether;
         // A negative group never collides with itself in Aether, whatever the masks say.
         short group = (short)(crowdMember ? -(layer + 1) : 0);
         for (int i = 0; i < fixtures.Count; i++)
@@ -251,7 +262,8 @@ public abstract class Collider : Component
             b.LinearVelocity = AVector2.Zero;
             b.AngularVelocity = 0f;
         }
-        if (!placementDirty && !shapeDirty && node.TransformVersion == placedVersion && (!dynamic || b.Position == placedPosition)) return;
+        // Aether may have moved a dynamic body since; a probe's body it never moves.
+        if (!placementDirty && !shapeDirty && node.TransformVersion == placedVersion && (!dynamic || probe || b.Position == placedPosition)) return;
 
         var m = node.WorldMatrix;
         Decompose(m, out float sx, out float sy, out bool mirrored, out float angle);
@@ -261,7 +273,7 @@ public abstract class Collider : Component
         }
         worldOffset = new Vector2(offset.X * m.M11 + offset.Y * m.M21, offset.X * m.M12 + offset.Y * m.M22);
         var position = new AVector2(m.M41 + worldOffset.X, m.M42 + worldOffset.Y);
-        if (!deferPlacement) MoveBody(ref position, angle);
+        if (!deferPlacement && !probe) MoveBody(ref position, angle);
         placedPosition = position;
         placedVersion = node.TransformVersion;
         placementDirty = false;
@@ -297,7 +309,7 @@ public abstract class Collider : Component
                     f.Shape.ComputeAABB(out var a, ref before, proxies[k].ChildIndex);
                     f.Shape.ComputeAABB(out var z, ref after, proxies[k].ChildIndex);
                     a.Combine(ref z);
-                    broadPhase.MoveProxy(proxies[k].ProxyId, ref a, step);
+                    broadPhase.MoveProxy(proxies[k].ProxyId, ref a, step * SteadyLookAhead);
                 }
             }
         }

@@ -42,6 +42,8 @@ public sealed class PhysicsWorld : EngineSystem
     readonly uint[] quietMasks = new uint[32];
     readonly List<Collider> live = new();
     readonly CrowdSolver crowd = new();
+    readonly TriggerProbes probes = new();
+    FilteredBroadPhase broadPhase;
     readonly List<Behaviour> receivers = new();
 
     // Trigger pairs overlapping after the last step and after this one; swapped each step.
@@ -59,11 +61,8 @@ public sealed class PhysicsWorld : EngineSystem
 
     readonly QueryReportFixtureDelegate pointQuery;
     readonly QueryReportFixtureDelegate circleQuery;
-    readonly CircleShape queryCircle = new(1f, 0f);
-    readonly EdgeShape queryEdge = new(AVector2.Zero, new AVector2(1f, 0f));
-    Manifold queryManifold;
+    readonly CircleOverlap queryCircle = new();
     AVector2 queryPoint;
-    ATransform queryTransform;
     int queryMask;
     int queryStamp;
     Collider? queryBest;
@@ -73,20 +72,21 @@ public sealed class PhysicsWorld : EngineSystem
     public PhysicsWorld()
     {
         Array.Fill(layerMasks, uint.MaxValue);
-        (world, contactFinder) = CreateAetherWorld();
+        (world, contactFinder, broadPhase) = CreateAetherWorld();
         pointQuery = PointQueryHit;
         circleQuery = CircleQueryHit;
     }
 
-    static (World World, Body ContactFinder) CreateAetherWorld()
+    static (World World, Body ContactFinder, FilteredBroadPhase BroadPhase) CreateAetherWorld()
     {
-        var aether = new World(AVector2.Zero);
+        var phase = new FilteredBroadPhase();
+        var aether = new World(phase) { Gravity = AVector2.Zero };
         // Moving this empty body makes Aether pair up the proxies moved since the last step, so
         // overlaps begun by this frame's motion are reported in this step rather than the next.
         var finder = aether.CreateBody(AVector2.Zero, 0f, BodyType.Static);
         ReserveMoveBuffer(aether, finder);
         aether.ContactManager.PreSolve = KeepTriggersFromPushing;
-        return (aether, finder);
+        return (aether, finder, phase);
     }
 
     /// <summary>
@@ -104,7 +104,7 @@ public sealed class PhysicsWorld : EngineSystem
         {
             if (b != contactFinder) bodies.Add(b);
         }
-        (world, contactFinder) = CreateAetherWorld();
+        (world, contactFinder, broadPhase) = CreateAetherWorld();
         for (int i = 0; i < bodies.Count; i++)
         {
             // Aether adds a body with its proxies whether it is enabled or not, so a switched-off body
@@ -234,7 +234,7 @@ public sealed class PhysicsWorld : EngineSystem
         c.liveIndex = live.Count;
         live.Add(c);
         c.SyncToNode(layerMasks, true);
-        c.body!.Enabled = true;
+        c.body!.Enabled = !c.probe;
     }
 
     /// <summary>Takes a collider out silently: its overlaps end without reports.</summary>
@@ -276,6 +276,8 @@ public sealed class PhysicsWorld : EngineSystem
         var origin = AVector2.Zero;
         contactFinder.SetTransform(ref origin, 0f);
         RestIdleBodies();
+        // Where the probes stand is where the game put them; what they touch, as the step begins.
+        probes.Find(live, broadPhase);
         var iterations = Iterations;
         world.Step(dt, ref iterations);
         AetherAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
@@ -285,6 +287,7 @@ public sealed class PhysicsWorld : EngineSystem
 
         Collect();
         crowd.Clear();
+        probes.Clear();
         Deliver();
     }
 
@@ -310,7 +313,7 @@ public sealed class PhysicsWorld : EngineSystem
         for (int i = 0; i < live.Count; i++)
         {
             var body = live[i].body!;
-            if (body.BodyType != BodyType.Dynamic) continue;
+            if (body.BodyType != BodyType.Dynamic || live[i].probe) continue;
             bool needed = false;
             for (var edge = body.ContactList; edge != null; edge = edge.Next)
             {
@@ -346,6 +349,15 @@ public sealed class PhysicsWorld : EngineSystem
             {
                 Push(ref stays, ref stayCount, new PhysicsContact(a, b));
             }
+        }
+
+        for (int i = 0; i < probes.FoundCount; i++)
+        {
+            ref readonly var pair = ref probes.Found(i);
+            // A chain touches through several edges; the pair counts once.
+            if (overlapsNow.ContainsKey(pair.Key)) continue;
+            overlapsNow.Add(pair.Key, pair);
+            if (!overlapsBefore.ContainsKey(pair.Key)) Push(ref enters, ref enterCount, pair);
         }
 
         // Crowd pairs touched when the step began, as Aether's own touching contacts do.
@@ -435,6 +447,13 @@ public sealed class PhysicsWorld : EngineSystem
         queryBest = null;
         var box = new AABB(new AVector2(point.X - 1e-4f, point.Y - 1e-4f), new AVector2(point.X + 1e-4f, point.Y + 1e-4f));
         world.QueryAABB(pointQuery, ref box);
+        for (int i = 0; i < live.Count; i++)
+        {
+            var c = live[i];
+            if (!c.probe || !InMask(c) || (queryBest != null && queryBest.serial < c.serial)) continue;
+            float dx = point.X - c.placedPosition.X, dy = point.Y - c.placedPosition.Y, r = c.fixtures[0].Shape.Radius;
+            if (dx * dx + dy * dy <= r * r) queryBest = c;
+        }
         var hit = queryBest;
         queryBest = null;
         return hit;
@@ -449,13 +468,20 @@ public sealed class PhysicsWorld : EngineSystem
         results.Clear();
         if (!(radius >= 0f)) return 0;
         SyncAll(zeroVelocity: false);
-        queryCircle.Radius = MathF.Max(radius, 1e-6f);
-        queryTransform = new ATransform(new AVector2(center.X, center.Y), 0f);
+        queryCircle.Set(new AVector2(center.X, center.Y), MathF.Max(radius, 1e-6f));
         queryMask = layerMask;
         queryStamp++;
         queryResults = results;
         var box = new AABB(new AVector2(center.X - radius, center.Y - radius), new AVector2(center.X + radius, center.Y + radius));
         world.QueryAABB(circleQuery, ref box);
+        for (int i = 0; i < live.Count; i++)
+        {
+            // Probes have no proxies to be found by.
+            var c = live[i];
+            if (!c.probe || !InMask(c)) continue;
+            var at = new ATransform(c.placedPosition, 0f);
+            if (queryCircle.Touches(c.fixtures[0].Shape, 0, ref at)) results.Add(c);
+        }
         queryResults = null;
         results.Sort(BySerial);
         return results.Count;
@@ -480,39 +506,11 @@ public sealed class PhysicsWorld : EngineSystem
         var c = (Collider)f.Tag;
         if (c.serial == 0 || c.queryStamp == queryStamp || !InMask(c)) return true;
         f.Body.GetTransform(out ATransform bodyTransform);
-        if (CircleTouches(f.Shape, ref bodyTransform))
+        if (queryCircle.Touches(f.Shape, -1, ref bodyTransform))
         {
             c.queryStamp = queryStamp;
             queryResults!.Add(c);
         }
         return true;
-    }
-
-    // Aether's general overlap test allocates per call; the manifold functions do not.
-    bool CircleTouches(Shape shape, ref ATransform bodyTransform)
-    {
-        switch (shape)
-        {
-            case CircleShape circle:
-                Collision.CollideCircles(ref queryManifold, queryCircle, ref queryTransform, circle, ref bodyTransform);
-                return queryManifold.PointCount > 0;
-            case PolygonShape polygon:
-                Collision.CollidePolygonAndCircle(ref queryManifold, polygon, ref bodyTransform, queryCircle, ref queryTransform);
-                return queryManifold.PointCount > 0;
-            case EdgeShape edge:
-                Collision.CollideEdgeAndCircle(ref queryManifold, edge, ref bodyTransform, queryCircle, ref queryTransform);
-                return queryManifold.PointCount > 0;
-            case ChainShape chain:
-                var vertices = chain.Vertices;
-                for (int i = 0; i + 1 < vertices.Count; i++)
-                {
-                    queryEdge.Set(vertices[i], vertices[i + 1]);
-                    Collision.CollideEdgeAndCircle(ref queryManifold, queryEdge, ref bodyTransform, queryCircle, ref queryTransform);
-                    if (queryManifold.PointCount > 0) return true;
-                }
-                return false;
-            default:
-                return false;
-        }
     }
 }
