@@ -10,8 +10,9 @@ namespace Orvandel.Bench;
 
 /// <summary>
 /// Drawing one frame of the 300-hero fight in a real window (run under xvfb-run): the game's own
-/// renderers (world and screens) against the floor, a bare SpriteBatch loop that draws as many
-/// quads, at the same places and sizes, from a single texture in one batch.
+/// renderers (world and screens) against the floor, a bare SpriteBatch loop that draws the very
+/// quads the world renderer sent in that frame (logged as it drew: same count, same places, turns,
+/// mirrors and sizes in pixels) from a single texture in one alpha-blended batch.
 /// </summary>
 public class DrawBenchmarks
 {
@@ -59,19 +60,6 @@ public class DrawBenchmarks
         world.Log = log;
         var game = Metrics(drawWorld);
         world.Log = null;
-        if (Environment.GetEnvironmentVariable("DRAWDEBUG") != null)
-        {
-            var ids = new Dictionary<Texture2D, int>();
-            int run = 0;
-            for (int i = 0; i < log.Quads.Count; i++)
-            {
-                var t = log.Quads[i].Texture;
-                if (!ids.TryGetValue(t, out int id)) ids[t] = id = ids.Count;
-                run++;
-                if (i + 1 == log.Quads.Count || log.Quads[i + 1].Texture != t || log.Quads[i+1].Blend != log.Quads[i].Blend) { Console.Write($"{id}:{t.Width}x{t.Height}x{run}{(log.Quads[i].Blend == BlendState.Additive ? "+" : "")} "); run = 0; }
-            }
-            Console.WriteLine();
-        }
         floorQuads = FloorQuads(log.Quads);
         var bare = Metrics(drawFloor);
         double floorArea = 0;
@@ -81,6 +69,27 @@ public class DrawBenchmarks
         Console.WriteLine($"// Draw: the game drew {world.LastDrawn} world drawables as {game.SpriteCount} quads ({log.Quads.Count} logged, {additive} additive) " +
             $"covering {log.Area() / 1e6:F2} Mpx in {game.DrawCount} batches with {game.TextureCount} texture changes; " +
             $"the floor {bare.SpriteCount} quads covering {floorArea / 1e6:F2} Mpx in {bare.DrawCount} batches with {bare.TextureCount} texture changes");
+        PrintRuns(log);
+    }
+
+    /// <summary>The game's frame as runs of quads from one picture and blend: what each costs in pixels.</summary>
+    static void PrintRuns(QuadLog log)
+    {
+        var quads = log.Quads;
+        int first = 0;
+        double area = 0;
+        for (int i = 0; i < quads.Count; i++)
+        {
+            area += quads[i].Area;
+            bool last = i + 1 == quads.Count || !ReferenceEquals(quads[i + 1].Texture, quads[i].Texture) || quads[i + 1].Blend != quads[i].Blend;
+            if (!last) continue;
+            var t = quads[i].Texture;
+            string name = string.IsNullOrEmpty(t.Name) ? $"({t.Width}x{t.Height}, made at run time)" : t.Name;
+            string blend = quads[i].Blend == BlendState.Additive ? ", additive" : "";
+            Console.WriteLine($"// Draw run: {name}{blend}: {i + 1 - first} quads, {area / 1e3:F0} kpx");
+            first = i + 1;
+            area = 0;
+        }
     }
 
     const int FloorTextureSize = 64;

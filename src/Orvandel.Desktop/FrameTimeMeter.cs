@@ -14,21 +14,27 @@ public sealed class FrameTimeMeter
 
     readonly double[] times = new double[Capacity];
     long started = -1, drawing = -1;
+    bool counts;
     double updateSum;
 
     public int Count { get; private set; }
 
-    public void FrameStarts()
+    /// <summary>A frame starts; <paramref name="counted"/> false for frames before the moment measured.</summary>
+    public void FrameStarts(bool counted = true)
     {
         started = Stopwatch.GetTimestamp();
         drawing = -1;
+        counts = counted;
     }
+
+    /// <summary>This frame does work no player's frame does (saving a screenshot): it is left out.</summary>
+    public void LeaveOut() => counts = false;
 
     /// <summary>The frame's update is over and its drawing starts.</summary>
     public void DrawStarts() => drawing = Stopwatch.GetTimestamp();
 
-    /// <summary>The frame's picture is shown; <paramref name="counts"/> false for frames before the moment measured.</summary>
-    public void FrameShown(bool counts)
+    /// <summary>The frame's picture is shown.</summary>
+    public void FrameShown()
     {
         if (started < 0) return;
         double ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds;

@@ -374,7 +374,8 @@ public sealed class OrvandelGame : Game
     protected override void Update(Microsoft.Xna.Framework.GameTime gameTime)
     {
         if (finished) return;
-        frameTimes.FrameStarts();
+        // A pose's frames count once it is reached: the frame that reaches it runs the pose's catch-up.
+        frameTimes.FrameStarts(pose == null || pose.Reached);
         HandleFullScreenKey();
         box = CurrentCanvas();
 
@@ -651,6 +652,7 @@ public sealed class OrvandelGame : Game
         if (options.ScreenshotPath != null
             && (framesDrawn >= Math.Max(options.Frames, SettleFrames) || errorFrames >= SettleFrames))
         {
+            frameTimes.LeaveOut();
             try
             {
                 ScreenshotWriter.Save(GraphicsDevice, options.ScreenshotPath);
@@ -669,7 +671,7 @@ public sealed class OrvandelGame : Game
     protected override void EndDraw()
     {
         base.EndDraw();
-        frameTimes.FrameShown(pose == null || pose.Reached);
+        frameTimes.FrameShown();
     }
 
     protected override void OnExiting(object sender, ExitingEventArgs args)

@@ -39,10 +39,17 @@ public sealed class WorldRenderer
         if (camera == null || camera.IsDestroyed) return;
         var view = WorldView.Of(camera, box.Width, box.Height);
 
+        // The world is drawn first, over the whole window: an opaque background is a clear, which
+        // costs far less than a blended quad over every pixel and gives the same picture.
+        var background = ColorConvert.Premultiplied(camera.BackgroundColor);
+        if (background.A == byte.MaxValue) batch.GraphicsDevice.Clear(background);
         Begin(batch, BlendState.AlphaBlend);
-        var white = textures.White;
-        var backdrop = new XnaVector((float)box.Width / white.Width, (float)box.Height / white.Height);
-        Put(batch, white, XnaVector.Zero, null, ColorConvert.Premultiplied(camera.BackgroundColor), 0f, XnaVector.Zero, backdrop, SpriteEffects.None);
+        if (background.A != byte.MaxValue)
+        {
+            var white = textures.White;
+            var backdrop = new XnaVector((float)box.Width / white.Width, (float)box.Height / white.Height);
+            Put(batch, white, XnaVector.Zero, null, background, 0f, XnaVector.Zero, backdrop, SpriteEffects.None);
+        }
 
         var queue = engine.FindSystem<RenderQueue>();
         if (queue != null)
@@ -96,6 +103,16 @@ public sealed class WorldRenderer
             Put(batch, texture, ToXna(q1.Position), null, ColorConvert.Premultiplied(colour), q1.Rotation, XnaVector.Zero, ToXna(q1.Scale),
                 q1.FlipHorizontally ? SpriteEffects.FlipHorizontally : SpriteEffects.None);
             return;
+        }
+        // Only the part of the picture that is not see-through is drawn: the same pixels, less to fill.
+        var part = sprite.Content;
+        if (part.Width <= 0 || part.Height <= 0) return;
+        if (part != src)
+        {
+            start += alongX * ((float)(part.X - src.X) / src.Width) + alongY * ((float)(part.Y - src.Y) / src.Height);
+            alongX *= (float)part.Width / src.Width;
+            alongY *= (float)part.Height / src.Height;
+            src = part;
         }
         var q = SpriteQuad.From(start, alongX, alongY, src.Width, src.Height);
         Put(batch, texture, ToXna(q.Position), new XnaRect(src.X, src.Y, src.Width, src.Height), ColorConvert.Premultiplied(colour),

@@ -105,16 +105,19 @@ internal static class AssetJson
     }
 
     /// <summary>A fixed-length array of numbers, e.g. [0.5, 0] for a pivot.</summary>
-    public static float[]? OptNumbers(string file, JsonElement obj, string name, int count)
+    public static float[]? OptNumbers(string file, JsonElement obj, string name, int count) =>
+        TryGet(obj, name, out var v) ? Numbers(file, v, count, $"'{name}'") : null;
+
+    /// <summary><paramref name="v"/> as an array of exactly <paramref name="count"/> numbers; <paramref name="what"/> names it in the error.</summary>
+    public static float[] Numbers(string file, JsonElement v, int count, string what)
     {
-        if (!TryGet(obj, name, out var v)) return null;
         if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != count)
-            throw new AssetFormatException(file, $"'{name}' must be an array of {count} numbers");
+            throw new AssetFormatException(file, $"{what} must be an array of {count} numbers");
         var result = new float[count];
         int i = 0;
         foreach (var item in v.EnumerateArray())
         {
-            if (item.ValueKind != JsonValueKind.Number) throw new AssetFormatException(file, $"'{name}' must be an array of {count} numbers");
+            if (item.ValueKind != JsonValueKind.Number) throw new AssetFormatException(file, $"{what} must be an array of {count} numbers");
             result[i++] = item.GetSingle();
         }
         return result;

@@ -11,7 +11,7 @@ public sealed class Sprite
     public const float DefaultPixelsPerUnit = 100f;
 
     public Sprite(string texturePath, int textureWidth, int textureHeight, PixelRect sourceRect,
-        Vector2 pivot, float pixelsPerUnit = DefaultPixelsPerUnit, SpriteBorders borders = default)
+        Vector2 pivot, float pixelsPerUnit = DefaultPixelsPerUnit, SpriteBorders borders = default, PixelRect? content = null)
     {
         if (pixelsPerUnit <= 0) throw new ArgumentOutOfRangeException(nameof(pixelsPerUnit), "must be above zero");
         TexturePath = texturePath;
@@ -21,6 +21,9 @@ public sealed class Sprite
         Pivot = pivot;
         PixelsPerUnit = pixelsPerUnit;
         Borders = borders;
+        if (content is { } c && (c.X < sourceRect.X || c.Y < sourceRect.Y || c.Width < 0 || c.Height < 0 || c.Right > sourceRect.Right || c.Bottom > sourceRect.Bottom))
+            throw new ArgumentOutOfRangeException(nameof(content), "must lie inside the source rectangle");
+        Content = content ?? sourceRect;
     }
 
     /// <summary>Resource path of the texture ("Sprite/Ui/Ui_Gold"), without extension.</summary>
@@ -33,6 +36,11 @@ public sealed class Sprite
     public Vector2 Pivot { get; }
     public float PixelsPerUnit { get; }
     public SpriteBorders Borders { get; }
+    /// <summary>
+    /// The part of <see cref="SourceRect"/> that is not see-through (texture pixels); the rest is
+    /// transparent, so a renderer may leave it out. Empty for a picture with nothing to see.
+    /// </summary>
+    public PixelRect Content { get; }
 
     /// <summary>Width and height in world units at scale 1.</summary>
     public Vector2 Size => new(SourceRect.Width / PixelsPerUnit, SourceRect.Height / PixelsPerUnit);

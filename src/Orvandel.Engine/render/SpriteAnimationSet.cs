@@ -58,6 +58,7 @@ public sealed class SpriteAnimationSet
         int columns = texW / cellW;
         int cellCount = columns * (texH / cellH);
         var cells = new Sprite?[cellCount];
+        var content = Content(file, root, cellCount, cellW, cellH);
 
         if (!AssetJson.TryGet(root, "states", out var statesEl) || statesEl.ValueKind != JsonValueKind.Object)
             throw new AssetFormatException(file, "'states' must be an object of states by name");
@@ -75,8 +76,9 @@ public sealed class SpriteAnimationSet
             {
                 if (f.ValueKind != JsonValueKind.Number || !f.TryGetInt32(out int cell) || cell < 0 || cell >= cellCount)
                     throw new AssetFormatException(file, $"state '{name}' frame {i} is not a cell from 0 to {cellCount - 1}");
-                frames[i++] = cells[cell] ??= new Sprite(texture, texW, texH,
-                    new PixelRect(cell % columns * cellW, cell / columns * cellH, cellW, cellH), pivot, ppu);
+                int cx = cell % columns * cellW, cy = cell / columns * cellH;
+                PixelRect? part = content == null ? null : content[cell] with { X = content[cell].X + cx, Y = content[cell].Y + cy };
+                frames[i++] = cells[cell] ??= new Sprite(texture, texW, texH, new PixelRect(cx, cy, cellW, cellH), pivot, ppu, content: part);
             }
             float fps = AssetJson.OptFloat(file, st, "fps", defaultFps);
             if (fps <= 0) throw new AssetFormatException(file, $"state '{name}' needs 'fps' above zero");
@@ -105,5 +107,29 @@ public sealed class SpriteAnimationSet
         }
         if (list.Count == 0) throw new AssetFormatException(file, "has no states");
         return new SpriteAnimationSet(path, list);
+    }
+
+    /// <summary>The optional "content" array: per cell, [x, y, width, height] of its visible part, from the cell's top-left.</summary>
+    static PixelRect[]? Content(string file, JsonElement root, int cellCount, int cellW, int cellH)
+    {
+        if (!AssetJson.TryGet(root, "content", out var el)) return null;
+        if (el.ValueKind != JsonValueKind.Array || el.GetArrayLength() > cellCount)
+            throw new AssetFormatException(file, $"'content' must be an array of at most {cellCount} rectangles, one per cell");
+        // Cells past the end of the list are drawn whole.
+        var rects = new PixelRect[cellCount];
+        for (int c = 0; c < cellCount; c++) rects[c] = new PixelRect(0, 0, cellW, cellH);
+        int k = 0;
+        foreach (var r in el.EnumerateArray())
+        {
+            var v = AssetJson.Numbers(file, r, 4, $"'content' rectangle {k}");
+            // Checked as numbers before they become pixels: a huge or fractional value is no pixel.
+            double x = v[0], y = v[1], w = v[2], h = v[3];
+            if (!(x >= 0 && y >= 0 && w >= 0 && h >= 0 && x + w <= cellW && y + h <= cellH))
+                throw new AssetFormatException(file, $"'content' rectangle {k} ({x},{y} {w}x{h}) lies outside the {cellW}x{cellH} cell");
+            if (x != Math.Floor(x) || y != Math.Floor(y) || w != Math.Floor(w) || h != Math.Floor(h))
+                throw new AssetFormatException(file, $"'content' rectangle {k} must be whole pixels");
+            rects[k++] = new PixelRect((int)x, (int)y, (int)w, (int)h);
+        }
+        return rects;
     }
 }

@@ -148,4 +148,44 @@ public class GeneratedAssetTests
         var piece = Sprite.Load(Store, ArtPaths.RoulettePiece)!;
         Assert.Equal(piece.SourceRect.Height * 2, piece.SourceRect.Width);
     }
+
+    public static TheoryData<string> AnimationSets()
+    {
+        var data = new TheoryData<string>();
+        foreach (var file in Directory.EnumerateFiles(RepositoryAssets.Root, "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        {
+            if (!File.ReadAllText(file).Contains("\"cellWidth\"", StringComparison.Ordinal)) continue;
+            var rel = Path.GetRelativePath(RepositoryAssets.Root, file).Replace('\\', '/');
+            data.Add(rel[..^".json".Length]);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(AnimationSets))]
+    public void Each_frame_drawn_only_in_its_visible_part_loses_no_visible_texel(string path)
+    {
+        var set = LoadSet(path);
+        Desktop.Picture? sheet = null;
+        int trimmed = 0;
+        foreach (var state in set.StateList)
+        {
+            foreach (var frame in state.Frames)
+            {
+                sheet ??= Desktop.Picture.Load(Store.Resolve(frame.TexturePath, ".png")!);
+                var cell = frame.SourceRect;
+                var part = frame.Content;
+                if (part != cell) trimmed++;
+                for (int y = cell.Y; y < cell.Bottom; y++)
+                    for (int x = cell.X; x < cell.Right; x++)
+                    {
+                        bool inside = x >= part.X && x < part.Right && y >= part.Y && y < part.Bottom;
+                        if (!inside && sheet.Alpha(x, y) != 0)
+                            Assert.Fail($"{path} {state.Name}: the texel {x},{y} of the cell {cell} is visible but outside the drawn part {part}");
+                    }
+            }
+        }
+        // The sets are generated with their visible parts: none is drawn whole by mistake.
+        Assert.True(trimmed > 0, $"{path} names no visible part for any of its frames");
+    }
 }

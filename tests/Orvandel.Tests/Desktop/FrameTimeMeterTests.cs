@@ -24,16 +24,21 @@ public class FrameTimeMeterTests
     }
 
     [Fact]
-    public void Frames_before_the_moment_measured_and_unfinished_frames_do_not_count()
+    public void Frames_before_the_moment_measured_left_out_or_unfinished_do_not_count()
     {
         var meter = new FrameTimeMeter();
+        meter.FrameStarts(counted: false);
+        meter.FrameShown();
         meter.FrameStarts();
-        meter.FrameShown(counts: false);
-        meter.FrameShown(counts: true);
+        meter.LeaveOut();
+        meter.FrameShown();
+        // Shown without having started: a frame the meter did not see begin.
+        meter.FrameShown();
         Assert.Equal(0, meter.Count);
         Assert.Contains("no frame measured", meter.Report());
         meter.FrameStarts();
-        meter.FrameShown(counts: true);
+        meter.DrawStarts();
+        meter.FrameShown();
         Assert.Equal(1, meter.Count);
         Assert.StartsWith("frame times over 1 frames: mean ", meter.Report());
     }

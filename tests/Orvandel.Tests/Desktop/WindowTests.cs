@@ -78,10 +78,10 @@ public class WindowTests : IDisposable
         Assert.True(m.Success, "no allocation report: " + run.Stdout);
         Assert.True(int.Parse(m.Groups[2].Value) >= 290, "too few frames measured");
         Assert.Equal("0", m.Groups[1].Value);
-        // The frame-time meter saw every frame the window showed.
+        // The frame-time meter saw every frame the window showed but the one that saved the picture.
         var t = System.Text.RegularExpressions.Regex.Match(run.Stdout, @"frame times over (\d+) frames: mean ([\d.]+) ms");
         Assert.True(t.Success, "no frame-time report: " + run.Stdout);
-        Assert.InRange(int.Parse(t.Groups[1].Value), 600, 610);
+        Assert.InRange(int.Parse(t.Groups[1].Value), 599, 610);
         Assert.True(double.Parse(t.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture) > 0);
     }
 

@@ -63,6 +63,8 @@ public class RenderAssetTests
           "pivot": [0.5, 0],
           "pixelsPerUnit": 64,
           "fps": 10,
+          // the visible part of the first two cells; the others are drawn whole
+          "content": [ [2, 3, 20, 40], [0, 0, 0, 0] ],
           "states": {
             "Idle":   { "frames": [0, 1] },
             "Attack": { "frames": [4, 5, 6, 7], "fps": 20, "loop": false,
@@ -86,12 +88,15 @@ public class RenderAssetTests
         Assert.Equal(10f, idle.FramesPerSecond);
         Assert.Equal(0.2f, idle.Duration, 5);
         Assert.Equal(new PixelRect(32, 0, 32, 48), idle.Frames[1].SourceRect);
+        Assert.Equal(new PixelRect(2, 3, 20, 40), idle.Frames[0].Content);
+        Assert.Equal(new PixelRect(32, 0, 0, 0), idle.Frames[1].Content);
 
         var attack = set.GetState("Attack")!;
         Assert.False(attack.Loop);
         Assert.Equal(20f, attack.FramesPerSecond);
         Assert.Equal(new PixelRect(0, 48, 32, 48), attack.Frames[0].SourceRect);
         Assert.Equal(new PixelRect(96, 48, 32, 48), attack.Frames[3].SourceRect);
+        Assert.Equal(attack.Frames[3].SourceRect, attack.Frames[3].Content);
         Assert.Equal("Character/Sheet", attack.Frames[3].TexturePath);
         Assert.Equal(new Vector2(0.5f, 0), attack.Frames[3].Pivot);
         Assert.Equal(new Vector2(0.5f, 0.75f), attack.Frames[3].Size);
@@ -114,6 +119,11 @@ public class RenderAssetTests
     [InlineData("""{ "texture": "Sheet", "states": { "Run": { "frames": [0], "events": [ { "frame": 1, "name": "Hit" } ] } } }""", "'Hit' is at frame 1")]
     [InlineData("""{ "texture": "Sheet", "states": { "Run": { "frames": [0], "events": [ { "frame": 0 } ] } } }""", "has no 'name'")]
     [InlineData("""{ "texture": "Sheet", "states": { "Run": { "frames": [0] }, "Run": { "frames": [0] } } }""", "defined twice")]
+    [InlineData("""{ "texture": "Sheet", "content": [ [0, 0, 33, 16] ], "states": { "Run": { "frames": [0] } } }""", "'content' rectangle 0 (0,0 33x16) lies outside the 32x16 cell")]
+    [InlineData("""{ "texture": "Sheet", "content": [ [1e39, 0, 4, 4] ], "states": { "Run": { "frames": [0] } } }""", "lies outside the 32x16 cell")]
+    [InlineData("""{ "texture": "Sheet", "content": [ [0.5, 0, 4, 4] ], "states": { "Run": { "frames": [0] } } }""", "must be whole pixels")]
+    [InlineData("""{ "texture": "Sheet", "content": [ [0, 0, 4] ], "states": { "Run": { "frames": [0] } } }""", "'content' rectangle 0 must be an array of 4 numbers")]
+    [InlineData("""{ "texture": "Sheet", "content": [ [0, 0, 4, 4], [0, 0, 4, 4] ], "states": { "Run": { "frames": [0] } } }""", "at most 1 rectangles")]
     [InlineData("""{ "texture": "Sheet", "states": """, "not valid JSON")]
     public void Malformed_animation_set_names_the_file_and_the_problem(string json, string problem)
     {
