@@ -264,7 +264,7 @@ static class MapSet
     static MapPlan Map25() => Mixed(25, 7.2, zoneSkin: 4, melee: (13, 7), ranged: (3, 5), seed: 10);
     static MapPlan Map26() => Mixed(26, 7.4, zoneSkin: 5, melee: (13, 7), ranged: (3, 5), seed: 11);
     static MapPlan Map27() => Mixed(27, 7.4, zoneSkin: 6, melee: (12, 7), ranged: (3, 5), seed: 12);
-    static MapPlan Map28() => Mixed(28, 7.5, zoneSkin: 7, melee: (6, 5), ranged: (3, 5), seed: 13, growth: 5);
+    static MapPlan Map28() => Mixed(28, 7.5, zoneSkin: 7, melee: (10, 7), ranged: (3, 5), seed: 13, growth: 5, first: 4);
     static MapPlan Map29() => BossMap(29, 7.5, bossSkin: 32, bossHp: 118, seed: 3);
 
     /// <summary>
@@ -272,13 +272,15 @@ static class MapSet
     /// from afar, a melee wall, and a last choice before the goal.
     /// </summary>
     /// <param name="growth">The plus gate of the second set: small, it leaves a squad that started with few heroes behind.</param>
-    static MapPlan Mixed(int i, double speed, int zoneSkin, (int Size, int Hp) melee, (int Size, int Hp) ranged, int seed, int growth = 15)
+    /// <param name="first">The first hazard stretch, by default the seed's.</param>
+    static MapPlan Mixed(int i, double speed, int zoneSkin, (int Size, int Hp) melee, (int Size, int Hp) ranged, int seed, int growth = 15, int? first = null)
     {
+        int one = first ?? seed;
         var m = New(i, speed, "");
         m.Floor(-10, 6);
         m.GateSet(1, ("multiply", 3), ("multiply", 2));
         CentreSpikes(m);
-        double x = Hazard(m, 6, seed);
+        double x = Hazard(m, 6, one);
         m.Floor(x, x + 6);
         m.GateSet(x + 3, ("plus", growth), ("multiply", 3), ("multiply", 2));
         x = Hazard(m, x + 6, seed + 1);
@@ -289,7 +291,7 @@ static class MapSet
         m.Enemies(x + 32, "melee", zoneSkin, melee.Size, melee.Hp);
         m.GateSet(x + 40, ("plus", 30), ("multiply", 2), ("multiply", 3));
         m.Floor(x, x + 52);
-        m.Notes = $"hazards {Names[seed % Names.Length]} and {Names[(seed + 1) % Names.Length]}; archers {ranged.Size} x {ranged.Hp}, melee {melee.Size} x {melee.Hp}";
+        m.Notes = $"hazards {Names[one % Names.Length]} and {Names[(seed + 1) % Names.Length]}; archers {ranged.Size} x {ranged.Hp}, melee {melee.Size} x {melee.Hp}";
         return m.Goal(x + 47);
     }
 
