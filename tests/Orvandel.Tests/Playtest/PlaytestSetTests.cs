@@ -30,6 +30,13 @@ public class PlaytestSetTests(PlaytestCampaignFixture campaign) : IClassFixture<
     }
 
     [Fact]
+    public void The_shipped_maps_meet_the_curve()
+    {
+        var faults = PlaytestCurveRules.Faults(campaign.Curve);
+        Assert.True(faults.Count == 0, $"the shipped maps break {faults.Count} rules of the curve:\n" + string.Join("\n", faults));
+    }
+
+    [Fact]
     public void The_committed_results_and_curve_are_those_of_the_bot()
     {
         Assert.Equal(PlaytestReport.Results(campaign.Curve), File.ReadAllText(Docs("playtest-results.md")));
