@@ -55,15 +55,19 @@ if [[ $what == all || $what == start ]]; then
     "$bare $pictures/bare.png 3" \
     "$built_game --screenshot $pictures/title.png --frames 3 --size 540x960" \
     "$built_bare $pictures/bare.png 3" 2>/dev/null
-  # Peak memory: the game over a boss run of 2,000 frames, the bare window over as many; then both
-  # again with OpenAL's null output as the sound device, so that the game loads its music and effects.
+  # Peak memory: the game over a boss run of 2,000 frames, the bare window over as many, and the
+  # bare window drawing 100 sprites a frame (what the GL driver takes for drawing at all); then all
+  # again with OpenAL's null output as the sound device, so that the game plays its music and effects.
   peak() { x /usr/bin/time -v "$@" 2>&1 >/dev/null | awk -F: '/Maximum resident/ {gsub(/ /, "", $2); print $2}'; }
+  ratio() { awk "BEGIN {printf \"%.2f\", $1 / $2}"; }
   : > "$out/memory.md"
   for sound in none null; do
     if [[ $sound == null ]]; then export ALSOFT_DRIVERS=null; fi
     g=$(peak "$game" --pose boss --screenshot "$pictures/boss.png" --frames 2000 --size 540x960)
     b=$(peak "$bare" "$pictures/bare.png" 2000)
-    printf '| peak memory, sound device: %s | game %s KiB | bare window %s KiB | ratio %s |\n' "$sound" "$g" "$b" "$(awk "BEGIN {printf \"%.2f\", $g / $b}")" | tee -a "$out/memory.md"
+    s=$(peak "$bare" "$pictures/sprites.png" 2000 100)
+    printf '| peak memory, sound device: %s | game %s KiB | bare window %s KiB | ratio %s | bare window drawing sprites %s KiB | ratio %s |\n' \
+      "$sound" "$g" "$b" "$(ratio "$g" "$b")" "$s" "$(ratio "$g" "$s")" | tee -a "$out/memory.md"
   done
   unset ALSOFT_DRIVERS
   rm -rf "$data" "$pictures" "$published"

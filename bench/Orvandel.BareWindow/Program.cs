@@ -2,15 +2,19 @@ namespace Orvandel.BareWindow;
 
 public static class Program
 {
-    // Usage: Orvandel.BareWindow <picture.png> <frames>
+    const string Usage = "usage: Orvandel.BareWindow <picture.png> <frames> [<sprites>]";
+
+    // Usage: Orvandel.BareWindow <picture.png> <frames> [<sprites>]
     public static int Main(string[] args)
     {
-        if (args.Length != 2 || !int.TryParse(args[1], out int frames) || frames < 1)
+        int sprites = 0;
+        if (args.Length is < 2 or > 3 || !int.TryParse(args[1], out int frames) || frames < 1
+            || (args.Length == 3 && (!int.TryParse(args[2], out sprites) || sprites < 0)))
         {
-            Console.Error.WriteLine("usage: Orvandel.BareWindow <picture.png> <frames>");
+            Console.Error.WriteLine(Usage);
             return 2;
         }
-        using var window = new BareWindow(args[0], frames);
+        using var window = new BareWindow(args[0], frames, sprites);
         window.Run();
         return 0;
     }

@@ -6,10 +6,13 @@ namespace Orvandel.Desktop;
 /// <summary>
 /// Sound sources on MonoGame's sound effects: one effect per clip file, loaded the first time it
 /// plays and kept; one effect instance per source, kept in the source's voice slot and reused.
+/// Long clips (the music) are not loaded but streamed from their files (<see cref="MusicStream"/>).
 /// </summary>
 public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
 {
     readonly Dictionary<string, SoundEffect?> effects = new(StringComparer.Ordinal);
+    // Streamed files that could not be opened: reported once, then silent.
+    readonly HashSet<string> unreadable = new(StringComparer.Ordinal);
 
     MonoGameAudioBackend() { }
 
@@ -41,6 +44,12 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
     {
         var clip = source.Clip;
         if (clip == null) return;
+        if (MusicStream.Suits(clip))
+        {
+            PlayStream(source, clip);
+            return;
+        }
+        if (source.BackendVoice is MusicStream) Release(source);
         var effect = Effect(clip);
         if (effect == null) return;
         var voice = source.BackendVoice as Voice;
@@ -64,13 +73,47 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
         }
     }
 
+    void PlayStream(AudioSource source, AudioClip clip)
+    {
+        var stream = source.BackendVoice as MusicStream;
+        if (stream == null || stream.Clip != clip)
+        {
+            Release(source);
+            if (unreadable.Contains(clip.FilePath)) return;
+            stream = MusicStream.Open(clip);
+            if (stream == null)
+            {
+                unreadable.Add(clip.FilePath);
+                return;
+            }
+            source.BackendVoice = stream;
+        }
+        try
+        {
+            stream.Loop = source.Loop;
+            stream.Volume = source.EffectiveVolume;
+            stream.Play();
+        }
+        catch (InstancePlayLimitException)
+        {
+            // As for an effect: this one stays quiet while the game's clock runs it.
+        }
+    }
+
     public void Stop(AudioSource source)
     {
         if (source.BackendVoice is Voice v) v.Instance.Stop();
+        else if (source.BackendVoice is MusicStream m) m.Stop();
     }
 
     public void Apply(AudioSource source)
     {
+        if (source.BackendVoice is MusicStream m)
+        {
+            m.Volume = source.EffectiveVolume;
+            m.Loop = source.Loop;
+            return;
+        }
         if (source.BackendVoice is not Voice v) return;
         v.Instance.Volume = source.EffectiveVolume;
         if (v.Instance.IsLooped != source.Loop) v.Instance.IsLooped = source.Loop;
@@ -79,6 +122,7 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
     public void Release(AudioSource source)
     {
         if (source.BackendVoice is Voice v) v.Instance.Dispose();
+        else if (source.BackendVoice is MusicStream m) m.Dispose();
         source.BackendVoice = null;
     }
 

@@ -52,7 +52,10 @@ public static class DesktopWindow
     public static Run Start(params string[] args) => StartIn(null, args);
 
     /// <summary>A run whose data home is <paramref name="dataHome"/> (a test's own folder), or a fresh one.</summary>
-    public static Run StartIn(string? dataHome, params string[] args)
+    public static Run StartIn(string? dataHome, params string[] args) => StartWith(dataHome, null, args);
+
+    /// <summary>A run with more variables in its environment (a sound device's settings, say).</summary>
+    public static Run StartWith(string? dataHome, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
         var xvfb = XvfbRun;
         if (xvfb == null) Assert.Fail("xvfb-run is missing; the CI script installs it (apt-get install xvfb xauth)");
@@ -75,6 +78,7 @@ public static class DesktopWindow
         var xdg = dataHome ?? Directory.CreateTempSubdirectory("orvandel-window-").FullName;
         if (dataHome == null) lock (made) made.Add(xdg);
         psi.Environment["XDG_DATA_HOME"] = xdg;
+        if (environment != null) foreach (var (name, value) in environment) psi.Environment[name] = value;
 
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
