@@ -23,16 +23,13 @@ public sealed class OrvandelGame : Game
     const int ScriptedPointer = 15;
     // A remembered window must show at least this much of itself on the monitor to go back there.
     const int MinVisible = 64;
-    // As much stack as the main thread has: maps and layouts are read recursively.
-    const int SceneBuildStack = 8 << 20;
 
     readonly LaunchOptions options;
     WindowSettings? remembered;
     static string DataFolder => AppDataFolder.Default(Environment.GetEnvironmentVariable);
     readonly AssetStore assets;
-    // The scene being built while the device comes up, and what stopped it.
-    Thread? engineBuild;
-    Exception? buildFailure;
+    // The scene, built while the window and its device come up.
+    SceneBuild build;
 
     readonly GraphicsDeviceManager graphics;
     readonly Stopwatch clock = new();
@@ -75,31 +72,31 @@ public sealed class OrvandelGame : Game
     bool inBackground;
     bool finished;
 
-    public OrvandelGame(LaunchOptions options)
+    public OrvandelGame(LaunchOptions options) : this(options, Remembered(options)) { }
+
+    // The scene starts building (the argument below) before the base constructor opens the window.
+    OrvandelGame(LaunchOptions options, WindowSettings? remembered)
+        : this(options, remembered, SceneBuild.Start(options, remembered?.Width ?? options.WindowWidth, remembered?.Height ?? options.WindowHeight)) { }
+
+    OrvandelGame(LaunchOptions options, WindowSettings? remembered, SceneBuild build)
     {
         this.options = options;
+        this.remembered = remembered;
+        this.build = build;
+        assets = build.Assets;
+        replay = build.Replay;
+        replayError = build.ReplayError;
         // A screenshot run measures its second half; a played session everything after its first second.
         allocations = new AllocationMeter(options.TakesScreenshot ? options.Frames / 2 : 60);
         int width = options.WindowWidth, height = options.WindowHeight;
-        if (options.ReplayPath != null)
+        if (replay != null)
         {
-            try
-            {
-                replay = ReplayFile.Read(options.ReplayPath);
-                // The window takes the canvas the run was played on: the pointer went to its pixels.
-                (width, height) = (replay.Header.ScreenWidth, replay.Header.ScreenHeight);
-            }
-            catch (ReplayException e)
-            {
-                replayError = e;
-            }
+            // The window takes the canvas the run was played on: the pointer went to its pixels.
+            (width, height) = (replay.Header.ScreenWidth, replay.Header.ScreenHeight);
         }
-        else if (!options.SizeGiven)
+        else if (!options.SizeGiven && replayError == null)
         {
             // The window as the player left it, else the default; either fitted to this monitor.
-            string? problem = null;
-            if (options.Pose == null) remembered = WindowSettings.Load(DataFolder, out problem);
-            if (problem != null) Console.Error.WriteLine(problem);
             if (remembered != null) (width, height) = (remembered.Width, remembered.Height);
             var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
             (width, height) = DisplayFit.Fit(width, height, display.Width, display.Height);
@@ -119,8 +116,15 @@ public sealed class OrvandelGame : Game
         Content.RootDirectory = AppContext.BaseDirectory;
         log = new GameLog(Hide);
         log.Write($"Orvandel {version} starting on {CrashReport.Platform()}, runtime {System.Runtime.InteropServices.RuntimeEnvironment.GetRuntimeDirectory()}");
-        assets = new AssetStore(options.AssetsPath ?? AssetStore.BesideExecutable);
-        BuildEngineAhead(width, height);
+    }
+
+    /// <summary>The window as the player left it; none for a test's size, a pose or a replay.</summary>
+    static WindowSettings? Remembered(LaunchOptions options)
+    {
+        if (options.ReplayPath != null || options.SizeGiven || options.Pose != null) return null;
+        var remembered = WindowSettings.Load(DataFolder, out var problem);
+        if (problem != null) Console.Error.WriteLine(problem);
+        return remembered;
     }
 
     /// <summary>The host's log: what it did, for a crash report to quote.</summary>
@@ -157,7 +161,7 @@ public sealed class OrvandelGame : Game
         ui = new UiRenderer(textures, fonts, primitives);
         box = CurrentCanvas();
         StartupTrace.Mark("renderers");
-        audio = MonoGameAudioBackend.TryCreate();
+        audio = build.SoundDevice();
         StartupTrace.Mark("sound device");
         if (audio == null) Console.WriteLine("No sound device: running silent.");
         FinishEngine();
@@ -197,74 +201,25 @@ public sealed class OrvandelGame : Game
     /// <summary>The game library's engine and scene, as at start-up.</summary>
     void StartEngine()
     {
-        BuildEngine(box.Width, box.Height);
+        build = build.Again(box.Width, box.Height);
         FinishEngine();
-    }
-
-    /// <summary>
-    /// Builds the engine and the whole scene on a worker while the main thread brings up the
-    /// window and its device: none of it touches the device, and the scene is most of start-up.
-    /// </summary>
-    void BuildEngineAhead(int width, int height)
-    {
-        engineBuild = new Thread(() => BuildEngine(width, height), SceneBuildStack) { IsBackground = true, Name = "scene build" };
-        engineBuild.Start();
-    }
-
-    /// <summary>The part of start-up that needs no device; what it throws waits for <see cref="FinishEngine"/>.</summary>
-    void BuildEngine(int width, int height)
-    {
-        try
-        {
-            engine = new Engine(assets);
-            engine.Screen.Width = width;
-            engine.Screen.Height = height;
-            pointers = new PointerRouter(engine.Input);
-            keyboard = new KeyboardControls(engine.Controls);
-            gamePad = new GamePadControls(engine.Controls);
-            StartupTrace.Mark("engine");
-            if (options.Pose != null) pose = new PoseDriver(options.Pose, engine);
-            if (replayError != null) throw replayError;
-            // Watching plays in a record of its own: the player's record and save are never touched.
-            string? replayFolder = replay != null ? Directory.CreateTempSubdirectory("orvandel-replay-").FullName : null;
-            var services = DesktopServices.Create(engine, out lifecycle, out reachability, pose?.DataFolder ?? replayFolder);
-            // The log and any crash report go where the player finds them, a replay's too.
-            dataFolder = pose?.DataFolder ?? AppDataFolder.Default(Environment.GetEnvironmentVariable);
-            log.Open(dataFolder);
-            options.ApplyLanguage(services);
-            pose?.Prepare(services);
-            if (options.Scene == RendererCheckScene.Name) RendererCheckScene.Create(engine);
-            else GameScene.Create(engine, services);
-            StartupTrace.Mark("scene made");
-            if (replay == null && Orvandel.UIManager.instance is { } screens)
-            {
-                string? assetsPath = options.AssetsPath;
-                screens.watchCall = file => ReplayLauncher.Start(file, assetsPath);
-            }
-            pose?.Begin();
-            if (options.CrashRunFrame is { } crashIn) engine.FrameEnded += () => CrashInRun(crashIn);
-            if (replay != null)
-            {
-                watch = new ReplayWatch(engine, replay, options.ReplayPath!, options.ReplaySpeed, replayFolder!);
-                watch.Begin();
-            }
-        }
-        catch (Exception e)
-        {
-            buildFailure = e;
-        }
     }
 
     /// <summary>On the main thread, once the device is up: the sound goes in, or start-up's failure is shown.</summary>
     void FinishEngine()
     {
-        if (engineBuild != null)
-        {
-            engineBuild.Join();
-            engineBuild = null;
-        }
-        var failure = buildFailure;
-        buildFailure = null;
+        var b = build.Wait();
+        engine = b.Engine;
+        pointers = b.Pointers;
+        keyboard = b.Keyboard;
+        gamePad = b.GamePad;
+        pose = b.Pose;
+        lifecycle = b.Lifecycle;
+        reachability = b.Reachability;
+        watch = b.Watch;
+        dataFolder = b.DataFolder;
+        if (dataFolder != null) log.Open(dataFolder);
+        var failure = b.Failure;
         if (failure == null && engine != null)
         {
             engine.Screen.Width = box.Width;
@@ -344,13 +299,6 @@ public sealed class OrvandelGame : Game
     /// where. Nothing of the game runs after this, so nothing writes the save: it stays as it
     /// was last written.
     /// </summary>
-    // After the frame is recorded, so that the run's replay holds the frame that broke.
-    static void CrashInRun(int frame)
-    {
-        if (Orvandel.BattleStage.instance?.RunFrames == frame)
-            throw new InvalidOperationException($"a crash asked for by --crash-in-run {frame}");
-    }
-
     void Crash(Exception e, string during)
     {
         var report = new CrashReport(version, e, $"{during}, frame {(engine?.Time.FrameCount ?? 0) + 1}", DateTime.UtcNow, Hide);
