@@ -31,7 +31,7 @@ public sealed class WindowSettings
         if (!File.Exists(path)) return null;
         try
         {
-            var s = JsonSerializer.Deserialize<WindowSettings>(File.ReadAllText(path));
+            var s = JsonSerializer.Deserialize(File.ReadAllText(path), WindowSettingsJson.Default.WindowSettings);
             if (s == null || s.Width < MinSide || s.Height < MinSide || s.Width > MaxSide || s.Height > MaxSide)
             {
                 problem = $"{path}: the window settings hold no usable size; the window opens at its default size";
@@ -55,7 +55,7 @@ public sealed class WindowSettings
         {
             Directory.CreateDirectory(dataFolder);
             var temp = path + ".tmp";
-            File.WriteAllText(temp, JsonSerializer.Serialize(this));
+            File.WriteAllText(temp, JsonSerializer.Serialize(this, WindowSettingsJson.Default.WindowSettings));
             File.Move(temp, path, overwrite: true);
             return true;
         }
