@@ -115,20 +115,21 @@ static class MapSet
         TrapKit.Spikes(m, 30, 33, 5.5, 2.5);
         TrapKit.Spikes(m, 30, 33, -1.5, -4.5);
         m.GateSet(40, ("plus", 3), ("multiply", 2), ("multiply", 3));
-        m.Enemies(50, "melee", 2, 3, 3);
+        m.Enemies(50, "melee", 2, 2, 4);
         m.LoneGate(56, MapPlan.LaneTop, MapPlan.LaneBottom, "plus", 5);
         return m.Goal(60);
     }
 
     static MapPlan Map4()
     {
-        var m = New(4, 5.5, "first boss: grow the squad through three choices, then fight it");
+        var m = New(4, 5.5, "first boss: grow the squad through three choices past spikes in the middle, then fight it");
         m.Floor(-10, 60);
         m.GateSet(4, ("plus", 6), ("multiply", 2));
+        TrapKit.Spikes(m, 8, 9.5, 2.0, -1.0);
         m.GateSet(14, ("multiply", 2), ("plus", 4), ("multiply", 3));
         TrapKit.Hammer(m, 22, 3.5, 2.8, 120, "AllPointAngle");
         m.GateSet(28, ("plus", 10), ("multiply", 2));
-        m.Enemies(40, "boss", 27, 1, 26, width: 1.5, attackDelay: 0.5, maxEncount: 6);
+        m.Enemies(40, "boss", 27, 1, 31, width: 1.5, attackDelay: 0.5, maxEncount: 6);
         return m.BossGoal(52, BossWheel(4));
     }
 
@@ -251,7 +252,7 @@ static class MapSet
     static MapPlan Map12() => Mixed(12, 6.2, zoneSkin: 9, melee: (10, 6), ranged: (3, 3), seed: 0);
     static MapPlan Map13() => Mixed(13, 6.4, zoneSkin: 10, melee: (10, 5), ranged: (3, 3), seed: 1);
     static MapPlan Map14() => BossMap(14, 6.4, bossSkin: 29, bossHp: 85, seed: 0);
-    static MapPlan Map15() => Mixed(15, 6.5, zoneSkin: 11, melee: (11, 5), ranged: (3, 3), seed: 2);
+    static MapPlan Map15() => Mixed(15, 6.5, zoneSkin: 11, melee: (13, 5), ranged: (3, 3), seed: 2);
     static MapPlan Map16() => Mixed(16, 6.5, zoneSkin: 12, melee: (10, 5), ranged: (3, 3), seed: 3);
     static MapPlan Map17() => Mixed(17, 6.6, zoneSkin: 13, melee: (11, 5), ranged: (3, 3), seed: 4);
     static MapPlan Map18() => Mixed(18, 6.6, zoneSkin: 14, melee: (10, 5), ranged: (3, 4), seed: 5);
@@ -260,11 +261,11 @@ static class MapSet
     static MapPlan Map21() => Mixed(21, 7, zoneSkin: 1, melee: (15, 6), ranged: (3, 4), seed: 7);
     static MapPlan Map22() => Mixed(22, 7, zoneSkin: 2, melee: (13, 6), ranged: (3, 4), seed: 8);
     static MapPlan Map23() => Mixed(23, 7.2, zoneSkin: 3, melee: (13, 6), ranged: (3, 4), seed: 9);
-    static MapPlan Map24() => BossMap(24, 7.2, bossSkin: 31, bossHp: 90, seed: 2);
-    static MapPlan Map25() => Mixed(25, 7.2, zoneSkin: 4, melee: (13, 7), ranged: (3, 5), seed: 10);
+    static MapPlan Map24() => BossMap(24, 7.2, bossSkin: 31, bossHp: 95, seed: 2);
+    static MapPlan Map25() => Mixed(25, 7.2, zoneSkin: 4, melee: (12, 7), ranged: (3, 5), seed: 10);
     static MapPlan Map26() => Mixed(26, 7.4, zoneSkin: 5, melee: (13, 7), ranged: (3, 5), seed: 11);
     static MapPlan Map27() => Mixed(27, 7.4, zoneSkin: 6, melee: (12, 7), ranged: (3, 5), seed: 12);
-    static MapPlan Map28() => Mixed(28, 7.5, zoneSkin: 7, melee: (10, 7), ranged: (3, 5), seed: 13, growth: 5, first: 4);
+    static MapPlan Map28() => Mixed(28, 7.5, zoneSkin: 7, melee: (11, 7), ranged: (3, 5), seed: 13, growth: 5, first: 4);
     static MapPlan Map29() => BossMap(29, 7.5, bossSkin: 32, bossHp: 118, seed: 3);
 
     /// <summary>

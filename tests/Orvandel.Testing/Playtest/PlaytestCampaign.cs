@@ -33,8 +33,8 @@ public static class PlaytestCampaign
         return total;
     }
 
-    /// <summary>Human runs of each map; seeds <see cref="Seed"/>(map, 0) and on. Ten give the rates steps of 10 %.</summary>
-    public const int HumanRuns = 10;
+    /// <summary>Human runs of each map; seeds <see cref="Seed"/>(map, 0) and on. Twenty give the rates steps of 5 % and a spread of about 10 points.</summary>
+    public const int HumanRuns = 20;
 
     public static int Seed(int map, int run) => 1 + map * 100 + run;
 
