@@ -30,7 +30,7 @@ if [[ $what == all || $what == frames ]]; then
 fi
 
 if [[ $what == all || $what == draw ]]; then
-  (cd bench/Orvandel.Bench && x dotnet run -c Release --no-build -- --filter '*DrawBenchmarks*' --job "$drawjob") 2>/dev/null | tee "$out/draw.txt" | grep -E '^\||^// Draw'
+  (cd bench/Orvandel.Bench && x dotnet run -c Release --no-build -- --filter '*DrawBenchmarks*' --job "$drawjob") 2>/dev/null | tee "$out/draw.txt" | grep -E '^\||^// Draw' | awk '!seen[$0]++'
 fi
 
 if [[ $what == all || $what == start ]]; then
