@@ -276,6 +276,8 @@ public static class Poses
         foreach (var f in d.Until(() => Meeting(squad, kind) || RunOver(squad), 120f, what)) yield return f;
         if (RunOver(squad)) throw new PoseException($"the run on map {map} was over before {what}");
         var group = squad.GetEnemyGroup();
+        // Traps and gates on the way thin the squad: it meets the group whole.
+        if (fullSquad) squad.ActiveHero(MathType.plus, HeroGroup.MaxHeroes);
         foreach (var f in d.Seconds(0.15f)) yield return f;
         if (squad.GetEnemyGroup() != group || !Meeting(squad, kind)) throw new PoseException(what + " was over at once");
     }
