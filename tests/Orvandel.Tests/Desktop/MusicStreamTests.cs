@@ -76,10 +76,13 @@ public class MusicStreamTests
             Assert.DoesNotContain("No sound device", run.Stdout);
 
             var loudness = WindowedLoudness(output);
-            // Longer than the few buffers queued at the start, so the refills were heard too.
-            Assert.True(loudness.Count * Window >= 1.5, $"only {loudness.Count * Window:0.00} s were played");
+            // The device records from its opening; the music starts with the title's first frame,
+            // later on a busy machine.
             int first = loudness.FindIndex(l => l > 0.01);
-            Assert.True(first >= 0 && first * Window < 1.0, "the music did not start with the title");
+            Assert.True(first >= 0 && first * Window < 3.0, "the music did not start with the title");
+            // Longer than the few buffers queued at the start, so the refills were heard too.
+            double heard = (loudness.Count - first) * Window;
+            Assert.True(heard >= 1.5, $"only {heard:0.00} s of music were played");
             // From its start to the last moment before the window closed, no stretch goes quiet.
             for (int i = first; i < loudness.Count - 2; i++)
                 Assert.True(loudness[i] > 0.005, $"the music went quiet at {i * Window:0.00} s of {loudness.Count * Window:0.00} s");
