@@ -31,6 +31,18 @@ public static class DesktopWindow
         }
     }
 
+    /// <summary>
+    /// xvfb-run's switches for a server of the given screen. The X authority file is ours, in a
+    /// folder of its own: left to itself, xvfb-run removes its own folder while the server may still
+    /// write beside the file, and when that removal trips it exits with 5 over the program's code.
+    /// </summary>
+    public static List<string> XvfbSwitches(string screen)
+    {
+        var folder = Directory.CreateTempSubdirectory("orvandel-xauth-").FullName;
+        lock (made) made.Add(folder);
+        return ["-a", "-f", Path.Combine(folder, "Xauthority"), "-s", "-screen 0 " + screen];
+    }
+
     /// <summary>The executable the test project was built with (it references the desktop project).</summary>
     public static string Executable => Path.Combine(AppContext.BaseDirectory, "Orvandel.Desktop.dll");
 
@@ -68,9 +80,7 @@ public static class DesktopWindow
             UseShellExecute = false,
             WorkingDirectory = Path.GetTempPath(),
         };
-        psi.ArgumentList.Add("-a");
-        psi.ArgumentList.Add("-s");
-        psi.ArgumentList.Add("-screen 0 1920x1280x24");
+        foreach (var a in XvfbSwitches("1920x1280x24")) psi.ArgumentList.Add(a);
         psi.ArgumentList.Add(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet");
         psi.ArgumentList.Add(Executable);
         foreach (var a in args) psi.ArgumentList.Add(a);

@@ -212,7 +212,9 @@ public class QuickClickTests : IDisposable
             exit 0
             """);
         var psi = new System.Diagnostics.ProcessStartInfo(DesktopWindow.XvfbRun ?? "xvfb-run") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "bash", script }) psi.ArgumentList.Add(a);
+        foreach (var a in DesktopWindow.XvfbSwitches("1280x720x24")) psi.ArgumentList.Add(a);
+        psi.ArgumentList.Add("bash");
+        psi.ArgumentList.Add(script);
         psi.Environment["XDG_DATA_HOME"] = home;
         using var p = System.Diagnostics.Process.Start(psi)!;
         string err = p.StandardError.ReadToEnd();

@@ -86,7 +86,7 @@ public static class ReleaseBuild
     {
         var xvfb = Orvandel.Tests.Desktop.DesktopWindow.XvfbRun;
         if (xvfb == null) Assert.Fail("xvfb-run is missing; the CI script installs it (apt-get install xvfb xauth)");
-        var line = new List<string> { "-a", "-s", "-screen 0 1920x1280x24" };
+        var line = Orvandel.Tests.Desktop.DesktopWindow.XvfbSwitches("1920x1280x24");
         // A watcher is a shell script that gets the game's command line as its arguments.
         if (watcher != null) line.AddRange(["bash", "-c", watcher, "watcher"]);
         line.Add("/usr/bin/env");
