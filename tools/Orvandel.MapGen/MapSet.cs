@@ -177,7 +177,7 @@ static class MapSet
         TrapKit.Spikes(m, 30, 32, 2.5, -1.5);
         m.Enemies(38, "range", 15, 3, 2, attackDelay: 1.5);
         m.GateSet(46, ("multiply", 2), ("plus", 10));
-        m.Enemies(56, "melee", 5, 8, 2);
+        m.Enemies(56, "melee", 5, 17, 1);
         m.GateSet(62, ("multiply", 3), ("plus", 10));
         return m.Goal(66);
     }
@@ -255,11 +255,11 @@ static class MapSet
     static MapPlan Map15() => Mixed(15, 6.5, zoneSkin: 11, melee: (13, 5), ranged: (3, 3), seed: 2);
     static MapPlan Map16() => Mixed(16, 6.5, zoneSkin: 12, melee: (10, 5), ranged: (3, 3), seed: 3);
     static MapPlan Map17() => Mixed(17, 6.6, zoneSkin: 13, melee: (11, 5), ranged: (3, 3), seed: 4);
-    static MapPlan Map18() => Mixed(18, 6.6, zoneSkin: 14, melee: (10, 5), ranged: (3, 4), seed: 5);
+    static MapPlan Map18() => Mixed(18, 6.6, zoneSkin: 14, melee: (9, 5), ranged: (3, 4), seed: 5);
     static MapPlan Map19() => BossMap(19, 6.8, bossSkin: 30, bossHp: 100, seed: 1);
     static MapPlan Map20() => Mixed(20, 6.8, zoneSkin: 0, melee: (12, 5), ranged: (3, 4), seed: 6);
     static MapPlan Map21() => Mixed(21, 7, zoneSkin: 1, melee: (15, 6), ranged: (3, 4), seed: 7);
-    static MapPlan Map22() => Mixed(22, 7, zoneSkin: 2, melee: (13, 6), ranged: (3, 4), seed: 8);
+    static MapPlan Map22() => Mixed(22, 7, zoneSkin: 2, melee: (14, 6), ranged: (3, 4), seed: 8);
     static MapPlan Map23() => Mixed(23, 7.2, zoneSkin: 3, melee: (13, 6), ranged: (3, 4), seed: 9);
     static MapPlan Map24() => BossMap(24, 7.2, bossSkin: 31, bossHp: 95, seed: 2);
     static MapPlan Map25() => Mixed(25, 7.2, zoneSkin: 4, melee: (12, 7), ranged: (3, 5), seed: 10);
