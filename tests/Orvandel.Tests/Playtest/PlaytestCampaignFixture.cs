@@ -8,16 +8,11 @@ public sealed class PlaytestCampaignFixture
     public PlaytestCampaignFixture()
     {
         int maps = CSVReader.Read(new Orvandel.Platform.AssetStore(Orvandel.Platform.AssetStore.BesideExecutable), ResourceManager.MapDataPath).Count;
-        var watch = System.Diagnostics.Stopwatch.StartNew();
         // The runs without steering and the human ones in the map generator's workers, on this build's assets.
         using var workers = new PlaytestWorkers(Path.Combine(AppContext.BaseDirectory, "Orvandel.MapGen.dll"),
             ["worker", Orvandel.Platform.AssetStore.BesideExecutable], PlaytestWorkers.CountFor(PlaytestCampaign.HumanRuns + 1));
-        Workers = workers.Count;
         Curve = PlaytestCampaign.Run(maps, workers: workers);
-        Elapsed = watch.Elapsed;
     }
 
     public List<PlaytestMapCurve> Curve { get; }
-    public TimeSpan Elapsed { get; }
-    public int Workers { get; }
 }

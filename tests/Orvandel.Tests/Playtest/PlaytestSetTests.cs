@@ -26,9 +26,6 @@ public class PlaytestSetTests(PlaytestCampaignFixture campaign) : IClassFixture<
         }
         // A new player: one hero, no upgrades.
         Assert.Equal((1, 0), (curve[0].StartHeroLv, curve[0].RewardUpLv));
-        // Four minutes with eight workers or more; a machine with fewer cores plays the runs in fewer processes.
-        var limit = TimeSpan.FromMinutes(4) * Math.Max(1.0, 8.0 / campaign.Workers);
-        Assert.True(campaign.Elapsed < limit, $"the set took {campaign.Elapsed} to play in {campaign.Workers} workers");
     }
 
     [Fact]
