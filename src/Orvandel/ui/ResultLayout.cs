@@ -85,6 +85,9 @@ public static class ResultLayout
     const float LandscapeTextWidth = 860f;
     // Beyond the window's height, so that a full-height panel shows no rounded end.
     const float LandscapeSheetOverhang = 120f;
+    // The special panel's width beside the banner: its right edge stays inside a 4:3 window, and the
+    // boxes (300 wide at ±340) still fit.
+    const float LandscapeSpecialWidth = 1000f;
 
     static void ArrangeForLandscape(Node face)
     {
@@ -108,7 +111,7 @@ public static class ResultLayout
         {
             r.SetAnchors(new Vector2(0.5f, 0f), new Vector2(0.5f, 1f));
             r.AnchoredPosition = new Vector2(LandscapeRight, 0);
-            r.SizeDelta = new Vector2(r.SizeDelta.X, LandscapeSheetOverhang);
+            r.SizeDelta = new Vector2(LandscapeSpecialWidth, LandscapeSheetOverhang);
         });
         Move("TextNextStage", r => { r.AnchoredPosition = new Vector2(LandscapeLeft, 260); r.SizeDelta = new Vector2(LandscapeTextWidth, r.SizeDelta.Y); });
     }

@@ -150,7 +150,7 @@ public class ScreenLayoutTests
     }
 
     // The world runs on behind the special reward face's lighter dim; in a wide window the lane shows below a
-    // panel of the phone's height, and the goal line sticks out under it.
+    // panel of the phone's height, and the goal line sticks out under it. Its sides stay in the window.
     [Theory]
     [InlineData("16:9")]
     [InlineData("16:10")]
@@ -162,6 +162,7 @@ public class ScreenLayoutTests
         using var world = Show("special", w, h);
         var r = world.Ui.resultUI!.objSpecialReward.GetComponent<RectTransform>()!.ScreenRect;
         Assert.True(r.YMin <= 0f && r.YMax >= h, $"the special reward panel spans {r} of a {w} x {h} window");
+        Assert.True(r.XMin >= 0f && r.XMax <= w, $"the special reward panel's sides at {r} leave a {w} x {h} window");
     }
 
     // Cards in a scroll strip go out of sight by design; its mask cuts them at the strip's edge.
