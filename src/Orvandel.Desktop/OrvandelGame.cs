@@ -222,6 +222,7 @@ public sealed class OrvandelGame : Game
         var failure = b.Failure;
         if (failure == null && engine != null)
         {
+            textures.Expect(b.FirstPictures);
             engine.Screen.Width = box.Width;
             engine.Screen.Height = box.Height;
             // Nothing sounds before the first frame, so the sound device can come after the scene.
@@ -626,6 +627,7 @@ public sealed class OrvandelGame : Game
     {
         RememberWindow();
         ShutDownScene();
+        StartupTrace.Mark("scene down");
         log.Write("closed");
         base.OnExiting(sender, args);
     }

@@ -13,22 +13,16 @@ namespace Orvandel.Desktop;
 public sealed class PrimitiveDrawer : IDisposable
 {
     readonly GraphicsDevice device;
-    readonly BasicEffect effect;
+    // SpriteBatch's own shaders: the GL driver links one program for both, not two at the first frame.
+    readonly SpriteEffect effect;
     public const int MaxQuads = 9;
     readonly VertexPositionColorTexture[] vertices = new VertexPositionColorTexture[Math.Max(3 * RadialFill.MaxPoints, 6 * MaxQuads)];
-    int projectionWidth = -1, projectionHeight = -1;
+    int projectionWidth = -1, projectionHeight = -1, viewportWidth = -1, viewportHeight = -1;
 
     public PrimitiveDrawer(GraphicsDevice device)
     {
         this.device = device;
-        effect = new BasicEffect(device)
-        {
-            TextureEnabled = true,
-            VertexColorEnabled = true,
-            LightingEnabled = false,
-            World = XnaMatrix.Identity,
-            View = XnaMatrix.Identity,
-        };
+        effect = new SpriteEffect(device);
     }
 
     /// <summary>
@@ -74,13 +68,13 @@ public sealed class PrimitiveDrawer : IDisposable
     void Flush(Texture2D texture, int v, int canvasWidth, int canvasHeight, RasterizerState rasterizer)
     {
         if (v == 0) return;
-        if (canvasWidth != projectionWidth || canvasHeight != projectionHeight)
+        var viewport = device.Viewport;
+        if (canvasWidth != projectionWidth || canvasHeight != projectionHeight || viewport.Width != viewportWidth || viewport.Height != viewportHeight)
         {
-            effect.Projection = XnaMatrix.CreateOrthographicOffCenter(0, canvasWidth, canvasHeight, 0, 0, 1);
-            projectionWidth = canvasWidth;
-            projectionHeight = canvasHeight;
+            // The effect maps the viewport's pixels; the canvas may be of another size.
+            effect.TransformMatrix = XnaMatrix.CreateScale(viewport.Width / (float)canvasWidth, viewport.Height / (float)canvasHeight, 1);
+            (projectionWidth, projectionHeight, viewportWidth, viewportHeight) = (canvasWidth, canvasHeight, viewport.Width, viewport.Height);
         }
-        effect.Texture = texture;
         device.BlendState = BlendState.AlphaBlend;
         device.DepthStencilState = DepthStencilState.None;
         device.RasterizerState = rasterizer;
@@ -89,6 +83,8 @@ public sealed class PrimitiveDrawer : IDisposable
         for (int p = 0; p < passes.Count; p++)
         {
             passes[p].Apply();
+            // After the pass, which binds the effect's own (empty) texture slot.
+            device.Textures[0] = texture;
             device.DrawUserPrimitives(PrimitiveType.TriangleList, vertices, 0, v / 3);
         }
     }

@@ -25,8 +25,13 @@ public static class Program
             Console.WriteLine("Orvandel " + DesktopDeviceInfo.VersionOf(typeof(Program).Assembly));
             return 0;
         }
-        using var game = new OrvandelGame(options);
-        game.Run();
-        return game.ExitCode;
+        int code;
+        using (var game = new OrvandelGame(options))
+        {
+            game.Run();
+            code = game.ExitCode;
+        }
+        Orvandel.Platform.StartupTrace.Mark("disposed");
+        return code;
     }
 }

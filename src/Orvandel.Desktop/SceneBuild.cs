@@ -42,6 +42,8 @@ public sealed class SceneBuild
     public DesktopAppLifecycle? Lifecycle { get; private set; }
     public DesktopReachability? Reachability { get; private set; }
     public ReplayWatch? Watch { get; private set; }
+    /// <summary>The pictures the first frame draws, being decoded; empty when the build failed.</summary>
+    public IReadOnlyDictionary<string, Task<DecodedPicture>> FirstPictures { get; private set; } = new Dictionary<string, Task<DecodedPicture>>();
     /// <summary>Where the log and any crash report go; null when the build stopped before it was known.</summary>
     public string? DataFolder { get; private set; }
     /// <summary>What stopped the build, if anything did.</summary>
@@ -130,6 +132,7 @@ public sealed class SceneBuild
                 Watch = new ReplayWatch(engine, Replay, options.ReplayPath!, options.ReplaySpeed, replayFolder!);
                 Watch.Begin();
             }
+            FirstPictures = Desktop.FirstPictures.Start(engine, Assets);
         }
         catch (Exception e)
         {

@@ -12,6 +12,10 @@ public sealed class TextureCache : IDisposable
     readonly GraphicsDevice device;
     readonly AssetStore assets;
     readonly Dictionary<string, Texture2D?> textures = new(StringComparer.Ordinal);
+    // Pictures decoded ahead on other threads, waiting only for their upload.
+    readonly Dictionary<string, Task<DecodedPicture>> decoded = new(StringComparer.Ordinal);
+    // Rows on their way from a file into a texture; kept for the next picture.
+    byte[]? band;
 
     public TextureCache(GraphicsDevice device, AssetStore assets)
     {
@@ -79,15 +83,37 @@ public sealed class TextureCache : IDisposable
     /// <summary>Uploads queued pictures until <paramref name="budgetMilliseconds"/> have passed (at least one).</summary>
     public void PreloadSome(double budgetMilliseconds)
     {
-        if (preload.Count == 0) return;
+        if (preload.Count == 0 && decoded.Count == 0) return;
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         do
         {
-            var path = preload.Dequeue();
-            queued.Remove(path);
+            // Pictures decoded ahead that no frame has asked for yet go up first: their pixels wait in memory.
+            string path;
+            if (decoded.Count > 0)
+            {
+                path = First(decoded);
+            }
+            else
+            {
+                path = preload.Dequeue();
+                queued.Remove(path);
+            }
             Get(path);
         }
-        while (preload.Count > 0 && System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds < budgetMilliseconds);
+        while ((preload.Count > 0 || decoded.Count > 0) && System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds < budgetMilliseconds);
+    }
+
+    static string First(Dictionary<string, Task<DecodedPicture>> pictures)
+    {
+        foreach (var path in pictures.Keys) return path;
+        throw new InvalidOperationException("no picture waits");
+    }
+
+    /// <summary>Pictures being decoded elsewhere: a <see cref="Get"/> of one of them uploads its decoded pixels.</summary>
+    public void Expect(IReadOnlyDictionary<string, Task<DecodedPicture>> decoding)
+    {
+        foreach (var (path, task) in decoding)
+            if (!textures.ContainsKey(path)) decoded[path] = task;
     }
 
     /// <summary>The texture for a resource path, or null when no picture exists there.</summary>
@@ -101,17 +127,18 @@ public sealed class TextureCache : IDisposable
 
     Texture2D? Load(string path)
     {
+        decoded.Remove(path, out var decoding);
         var file = assets.Resolve(path, ".png");
         if (file == null) return null;
         try
         {
-            using var s = File.OpenRead(file);
-            // SpriteBatch blends premultiplied colour; PNGs are straight alpha.
-            var texture = Texture2D.FromStream(device, s, DefaultColorProcessors.PremultiplyAlpha);
+            var texture = decoding != null
+                ? decoding.GetAwaiter().GetResult().ToTexture(device)
+                : DecodedPicture.Upload(device, file, ref band);
             texture.Name = path;
             return texture;
         }
-        catch (Exception e) when (e is IOException or InvalidOperationException or ArgumentException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or InvalidDataException or InvalidOperationException or ArgumentException or UnauthorizedAccessException)
         {
             // Sprite loading checked the header at start-up; a picture that still fails to decode
             // shows as its placeholder instead of stopping the run.

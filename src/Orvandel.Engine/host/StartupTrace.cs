@@ -22,10 +22,10 @@ public static class StartupTrace
     {
         if (!on) return;
         double now = (DateTime.Now - processStart).TotalMilliseconds;
-        // What the JIT compiled so far on every thread: start-up code should come precompiled.
+        // What the JIT compiled so far on every thread (start-up code should come precompiled), and the collections of each generation.
         long methods = System.Runtime.JitInfo.GetCompiledMethodCount();
         double jit = System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds;
-        Console.Error.WriteLine(FormattableString.Invariant($"startup {now,8:0.0} ms  (+{now - last,6:0.0})  jit {methods,5} methods {jit,6:0.0} ms  {phase}"));
+        Console.Error.WriteLine(FormattableString.Invariant($"startup {now,8:0.0} ms  (+{now - last,6:0.0})  jit {methods,5} methods {jit,6:0.0} ms  gc {GC.CollectionCount(0),2} {GC.CollectionCount(1),2} {GC.CollectionCount(2),2}  {phase}"));
         last = now;
     }
 }
