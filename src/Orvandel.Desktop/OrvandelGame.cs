@@ -592,6 +592,7 @@ public sealed class OrvandelGame : Game
         base.Draw(gameTime);
         if (windowFrames < SettleFrames) StartupTrace.Mark("frame drawn");
         windowFrames++;
+        if (windowFrames == SettleFrames) SolverWarmUp.Release();
         // With a pose, the frames count from the moment it is reached.
         if (pose == null || pose.Reached) framesDrawn++;
 

@@ -6,6 +6,8 @@ public static class Program
     public static int Main(string[] args)
     {
         Orvandel.Platform.StartupTrace.Mark("main");
+        // The title comes first; the window lets the solver's warm-up go once it is on screen.
+        Orvandel.Platform.SolverWarmUp.Hold();
         // A tool mode for the kill test: no window, only the save path.
         if (args.Length == 2 && args[0] == SaveLoop.Option) return SaveLoop.Run(args[1]);
         var options = LaunchOptions.Parse(args);

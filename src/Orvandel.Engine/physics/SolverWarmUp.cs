@@ -11,8 +11,10 @@ namespace Orvandel.Platform;
 /// would pay for it (two to three times the cost of the same fight with a warmed solver). Once per
 /// process, a background thread steps a small private world of pressed circles for a moment, so the
 /// profile the JIT keeps has contacts in it. It shares nothing with the game's worlds.
+/// A window holds it back until its first frames are on screen: two seconds of a busy thread
+/// compiling the solver beside start-up would only delay the title.
 /// </summary>
-internal static class SolverWarmUp
+public static class SolverWarmUp
 {
     const int Ring = 40;
     const int Anchors = 6;
@@ -23,11 +25,40 @@ internal static class SolverWarmUp
     // Set (to anything) to leave the solver cold, for measuring what the warm-up gives.
     const string OptOut = "ORVANDEL_COLD_SOLVER";
 
-    static int started;
+    static readonly Lock gate = new();
+    static bool started, wanted, held;
 
-    public static void Start()
+    /// <summary>Runs the warm-up once per process, now or when <see cref="Release"/> lets it.</summary>
+    internal static void Start()
     {
-        if (Interlocked.Exchange(ref started, 1) != 0 || Environment.GetEnvironmentVariable(OptOut) != null) return;
+        lock (gate)
+        {
+            wanted = true;
+            if (!held) StartOnce();
+        }
+    }
+
+    /// <summary>Keeps the warm-up from starting until <see cref="Release"/>.</summary>
+    public static void Hold()
+    {
+        lock (gate) held = true;
+    }
+
+    /// <summary>Lets the warm-up start, at once if a physics world already asked for it.</summary>
+    public static void Release()
+    {
+        lock (gate)
+        {
+            held = false;
+            if (wanted) StartOnce();
+        }
+    }
+
+    static void StartOnce()
+    {
+        if (started || Environment.GetEnvironmentVariable(OptOut) != null) return;
+        started = true;
+        StartupTrace.Mark("solver warm-up");
         var thread = new Thread(Run) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "solver warm-up" };
         thread.Start();
     }
