@@ -154,7 +154,7 @@ public sealed class OrvandelGame : Game
         batch = new SpriteBatch(GraphicsDevice);
         textures = new TextureCache(GraphicsDevice, assets);
         StartupTrace.Mark("textures");
-        fonts = FontLibrary.Load(locale => FontFiles.Find(assets, locale));
+        fonts = build.Fonts();
         StartupTrace.Mark("fonts");
         world = new WorldRenderer(textures, fonts);
         primitives = new PrimitiveDrawer(GraphicsDevice);

@@ -18,6 +18,8 @@ public sealed class SceneBuild
     Thread? worker;
     // The sound device's probe runs beside the build: it takes as long as a few screens.
     Task<MonoGameAudioBackend?>? soundProbe;
+    // The fonts are read beside it too: they need no device until the first glyph is drawn.
+    Task<FontLibrary>? fonts;
 
     SceneBuild(LaunchOptions options, AssetStore assets, Replay? replay, ReplayException? replayError, int width, int height)
     {
@@ -71,6 +73,7 @@ public sealed class SceneBuild
         }
         var build = new SceneBuild(options, new AssetStore(options.AssetsPath ?? AssetStore.BesideExecutable), replay, replayError, width, height);
         build.soundProbe = Task.Run(MonoGameAudioBackend.TryCreate);
+        build.fonts = Task.Run(() => LoadFonts(build.Assets));
         build.worker = new Thread(build.Build, StackBytes) { IsBackground = true, Name = "scene build" };
         build.worker.Start();
         return build;
@@ -86,6 +89,11 @@ public sealed class SceneBuild
 
     /// <summary>The sound device, once its probe is done; null when the machine has none (or for a build made again).</summary>
     public MonoGameAudioBackend? SoundDevice() => soundProbe?.GetAwaiter().GetResult();
+
+    /// <summary>The fonts, once read.</summary>
+    public FontLibrary Fonts() => fonts?.GetAwaiter().GetResult() ?? LoadFonts(Assets);
+
+    static FontLibrary LoadFonts(AssetStore assets) => FontLibrary.Load(locale => FontFiles.Find(assets, locale));
 
     /// <summary>Waits for the worker; after this everything built belongs to the caller's thread.</summary>
     public SceneBuild Wait()

@@ -66,6 +66,17 @@ public class DesktopServicesTests
         Assert.True(r.IsInternetReachable());
     }
 
+    [Fact]
+    public async Task The_system_reachability_lets_play_go_on_while_it_asks_then_answers_as_the_system_does()
+    {
+        using var r = new DesktopReachability();
+        // Asked at once, before the answer is in: not locked out.
+        bool first = r.IsInternetReachable();
+        await r.Ready.WaitAsync(TimeSpan.FromSeconds(30));
+        Assert.True(first || r.Ready.IsCompleted);
+        Assert.Equal(System.Net.NetworkInformation.NetworkInterface.GetIsNetworkAvailable(), r.IsInternetReachable());
+    }
+
     [Theory]
     [InlineData("ko_KR.UTF-8", Language.Korean)]
     [InlineData("zh-Hant-TW", Language.ChineseTraditional)]
