@@ -11,6 +11,22 @@ namespace Orvandel.Desktop;
 /// </summary>
 public sealed class FontLibrary : IDisposable
 {
+    /// <summary>
+    /// The side of each glyph atlas. The library's own default, 1024, is a 4 MiB texture held from
+    /// the first text on, most of it empty: the game's few sizes of Latin fit a quarter of it, and a
+    /// full atlas only opens another beside it.
+    /// </summary>
+    public const int AtlasSide = 512;
+
+    /// <summary>
+    /// The largest size glyphs are rasterised at; larger texts are drawn from it scaled up. A glyph
+    /// has to fit an empty atlas whole: at this size the tallest the game draws (an accented
+    /// capital, a full-width character) are about 210 texels, with room to spare.
+    /// </summary>
+    public const int MaxPixels = 256;
+
+    const int MinPixels = 4;
+
     readonly Func<string?, IReadOnlyList<string>> filesFor;
     readonly Dictionary<string, byte[]?> bytes = new(StringComparer.Ordinal);
     // By language, and by chain so that languages with the same files share one system.
@@ -45,7 +61,7 @@ public sealed class FontLibrary : IDisposable
     /// <summary>The font for a text in <paramref name="locale"/>, or in <see cref="Locale"/> when null.</summary>
     public SpriteFontBase Get(float pixelSize, string? locale) => SystemFor(locale ?? Locale).GetFont(PixelsFor(pixelSize));
 
-    public static int PixelsFor(float pixelSize) => Math.Clamp((int)MathF.Round(pixelSize), 4, 512);
+    public static int PixelsFor(float pixelSize) => Math.Clamp((int)MathF.Round(pixelSize), MinPixels, MaxPixels);
 
     /// <summary>
     /// The font size whose line height is about <paramref name="lineHeight"/> pixels. Games give
@@ -87,6 +103,8 @@ public sealed class FontLibrary : IDisposable
         var system = new FontSystem(new FontSystemSettings
         {
             FontResolutionFactor = 1f,
+            TextureWidth = AtlasSide,
+            TextureHeight = AtlasSide,
             KernelWidth = 0,
             KernelHeight = 0,
         });

@@ -38,4 +38,27 @@ public class FontLibraryTests
         float m = font.MeasureString("MMMM").X / 4;
         Assert.InRange(perCharacter / m, 0.85f, 1.1f);
     }
+
+    [Theory]
+    [InlineData(FontCatalogue.EnglishLocale, "ÅÉÇÑgjpqyÿ|@W%{}")]
+    [InlineData(FontCatalogue.JapaneseLocale, "ÅÉgjÿ日本語スキル")]
+    [InlineData(FontCatalogue.KoreanLocale, "ÅÉgjÿ한국어영웅")]
+    [InlineData(FontCatalogue.TraditionalChineseLocale, "ÅÉgjÿ繁體中文關")]
+    public void The_tallest_and_widest_glyphs_at_the_largest_size_fit_an_empty_atlas(string locale, string characters)
+    {
+        using var fonts = Load();
+        // Any size asked for larger than the largest is rasterised at the largest.
+        var font = fonts.Get(FontLibrary.MaxPixels * 8, locale);
+        Assert.Same(fonts.Get(FontLibrary.MaxPixels, locale), font);
+        // The atlas packs each glyph with a texel of padding on every side.
+        const int padding = 2;
+        foreach (var c in characters)
+        {
+            var b = font.TextBounds(c.ToString(), System.Numerics.Vector2.Zero);
+            float w = b.X2 - b.X, h = b.Y2 - b.Y;
+            Assert.True(w > 0 && h > 0, $"'{c}' has no glyph in {locale}");
+            Assert.True(w + padding <= FontLibrary.AtlasSide && h + padding <= FontLibrary.AtlasSide,
+                $"'{c}' in {locale} is {w} x {h} at {FontLibrary.MaxPixels} px: it cannot fit a {FontLibrary.AtlasSide} atlas");
+        }
+    }
 }
