@@ -71,6 +71,7 @@ public sealed class OrvandelGame : Game
     bool fullScreen;
     bool inBackground;
     bool finished;
+    bool startLogged;
 
     public OrvandelGame(LaunchOptions options) : this(options, Remembered(options)) { }
 
@@ -114,8 +115,9 @@ public sealed class OrvandelGame : Game
         Window.Title = "Orvandel";
         Window.AllowUserResizing = replay == null;
         Content.RootDirectory = AppContext.BaseDirectory;
+        // Its first line waits for the scene: filtering it reads the build settings, which would
+        // only hold up the window.
         log = new GameLog(Hide);
-        log.Write($"Orvandel {version} starting on {CrashReport.Platform()}, runtime {System.Runtime.InteropServices.RuntimeEnvironment.GetRuntimeDirectory()}");
     }
 
     /// <summary>The window as the player left it; none for a test's size, a pose or a replay.</summary>
@@ -209,6 +211,11 @@ public sealed class OrvandelGame : Game
     void FinishEngine()
     {
         var b = build.Wait();
+        if (!startLogged)
+        {
+            log.Write($"Orvandel {version} starting on {CrashReport.Platform()}, runtime {System.Runtime.InteropServices.RuntimeEnvironment.GetRuntimeDirectory()}");
+            startLogged = true;
+        }
         engine = b.Engine;
         pointers = b.Pointers;
         keyboard = b.Keyboard;

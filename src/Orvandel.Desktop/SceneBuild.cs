@@ -123,6 +123,10 @@ public sealed class SceneBuild
             Reachability = reachability;
             // The log and any crash report go where the player finds them, a replay's too.
             DataFolder = pose?.DataFolder ?? AppDataFolder.Default(Environment.GetEnvironmentVariable);
+            // Read here rather than on the window's thread, whose log filter needs them first; when
+            // they cannot be read, that filter falls back as before and the save says why.
+            try { _ = BuildSettings.Current; }
+            catch (Exception e) when (e is AssetFormatException or IOException or UnauthorizedAccessException) { }
             options.ApplyLanguage(services);
             pose?.Prepare(services);
             if (options.Scene == RendererCheckScene.Name) RendererCheckScene.Create(engine);
