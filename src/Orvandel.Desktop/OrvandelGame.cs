@@ -18,6 +18,8 @@ public sealed class OrvandelGame : Game
     const float ScreenshotFrameTime = 1f / 60f;
     // Pictures are taken this many frames in at the earliest.
     const int SettleFrames = 3;
+    // A third of a second into the title: the collection's pause falls on a still picture.
+    const int CollectAfterFrames = 20;
     const double PreloadMillisecondsPerFrame = 6;
     // Apart from the mouse (0) and the touches (1 to 10).
     const int ScriptedPointer = 15;
@@ -229,7 +231,7 @@ public sealed class OrvandelGame : Game
         var failure = b.Failure;
         if (failure == null && engine != null)
         {
-            textures.Expect(b.FirstPictures);
+            textures.Expect(b.TakeFirstPictures());
             engine.Screen.Width = box.Width;
             engine.Screen.Height = box.Height;
             // Nothing sounds before the first frame, so the sound device can come after the scene.
@@ -600,6 +602,7 @@ public sealed class OrvandelGame : Game
         if (windowFrames < SettleFrames) StartupTrace.Mark("frame drawn");
         windowFrames++;
         if (windowFrames == SettleFrames) SolverWarmUp.Release();
+        if (windowFrames == CollectAfterFrames) ReturnStartupGarbage();
         // With a pose, the frames count from the moment it is reached.
         if (pose == null || pose.Reached) framesDrawn++;
 
@@ -623,6 +626,17 @@ public sealed class OrvandelGame : Game
             finished = true;
             Exit();
         }
+    }
+
+    /// <summary>
+    /// What start-up read and built but keeps no more (the maps' text, the first pictures' pixels,
+    /// the templates' documents) goes back to the system in one collection while the title waits
+    /// for the player, instead of staying committed for the whole session.
+    /// </summary>
+    static void ReturnStartupGarbage()
+    {
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        StartupTrace.Mark("start-up garbage returned");
     }
 
     protected override void EndDraw()

@@ -44,8 +44,18 @@ public sealed class SceneBuild
     public DesktopAppLifecycle? Lifecycle { get; private set; }
     public DesktopReachability? Reachability { get; private set; }
     public ReplayWatch? Watch { get; private set; }
-    /// <summary>The pictures the first frame draws, being decoded; empty when the build failed.</summary>
-    public IReadOnlyDictionary<string, Task<DecodedPicture>> FirstPictures { get; private set; } = new Dictionary<string, Task<DecodedPicture>>();
+    Dictionary<string, Task<DecodedPicture>> firstPictures = new();
+
+    /// <summary>
+    /// The pictures the first frame draws, being decoded (none when the build failed). Handed over
+    /// once: the build keeps no hold on their pixels after the textures take them.
+    /// </summary>
+    public Dictionary<string, Task<DecodedPicture>> TakeFirstPictures()
+    {
+        var pictures = firstPictures;
+        firstPictures = new();
+        return pictures;
+    }
     /// <summary>Where the log and any crash report go; null when the build stopped before it was known.</summary>
     public string? DataFolder { get; private set; }
     /// <summary>What stopped the build, if anything did.</summary>
@@ -144,7 +154,7 @@ public sealed class SceneBuild
                 Watch = new ReplayWatch(engine, Replay, options.ReplayPath!, options.ReplaySpeed, replayFolder!);
                 Watch.Begin();
             }
-            FirstPictures = Desktop.FirstPictures.Start(engine, Assets);
+            firstPictures = FirstPictures.Start(engine, Assets);
         }
         catch (Exception e)
         {

@@ -68,19 +68,20 @@ public class WindowTests : IDisposable
     }
 
     [WindowFact]
-    public void The_title_is_on_screen_before_the_solver_warms_up()
+    public void The_title_is_on_screen_before_the_solver_warms_up_and_start_up_garbage_goes_back()
     {
         var file = Shot("warm-up-order");
         var run = DesktopWindow.StartWith(null, new Dictionary<string, string> { ["ORVANDEL_TRACE_STARTUP"] = "1" },
-            "--size", "540x960", "--frames", "6", "--screenshot", file);
+            "--size", "540x960", "--frames", "24", "--screenshot", file);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stderr}");
         // "startup  123.4 ms  (+ 5.6)  jit ... gc ...  phase": the phases in the order they happened.
         var phases = run.Stderr.Split('\n').Where(l => l.StartsWith("startup ", StringComparison.Ordinal))
             .Select(l => l[(l.LastIndexOf("  ", StringComparison.Ordinal) + 2)..].Trim()).ToList();
         int window = phases.IndexOf("window and device"), warmUp = phases.IndexOf("solver warm-up");
+        int collected = phases.IndexOf("start-up garbage returned");
         var frames = phases.Select((p, i) => (p, i)).Where(x => x.p == "frame drawn").Select(x => x.i).ToList();
-        Assert.True(window >= 0 && frames.Count >= 3 && warmUp >= 0, "phases: " + string.Join(", ", phases));
-        Assert.True(window < frames[0] && frames[2] < warmUp, "phases: " + string.Join(", ", phases));
+        Assert.True(window >= 0 && frames.Count >= 3 && warmUp >= 0 && collected >= 0, "phases: " + string.Join(", ", phases));
+        Assert.True(window < frames[0] && frames[2] < warmUp && frames[2] < collected, "phases: " + string.Join(", ", phases));
     }
 
     [WindowFact]
