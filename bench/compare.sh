@@ -50,9 +50,12 @@ if [[ $what == all || $what == start ]]; then
   # Process start to the first title frame, saved as a picture by both (the game's --screenshot
   # takes it after three frames; the bare window does the same). The plain Release builds (what
   # `dotnet run -c Release` starts: no ReadyToRun, so the JIT compiles everything) run beside them.
+  # The bare window drawing sprites beside them: what a first frame that draws at all costs
+  # (the GL driver compiling its shaders), for context; the floor is the window that only clears.
   x hyperfine -N --warmup 2 --runs 10 --export-markdown "$out/start.md" \
     "$game --screenshot $pictures/title.png --frames 3 --size 540x960" \
     "$bare $pictures/bare.png 3" \
+    "$bare $pictures/sprites.png 3 100" \
     "$built_game --screenshot $pictures/title.png --frames 3 --size 540x960" \
     "$built_bare $pictures/bare.png 3" 2>/dev/null
   # Peak memory: the game over a boss run of 2,000 frames, the bare window over as many, and the
