@@ -4,14 +4,29 @@ using Orvandel.Platform;
 namespace Orvandel.Desktop;
 
 /// <summary>
-/// GPU textures by resource path, each file uploaded once. A path with no readable picture is
-/// remembered as missing, so the renderer draws a flat placeholder without asking the disk again.
+/// GPU textures by resource path, each file uploaded once while it is in use. A path with no
+/// readable picture is remembered as missing, so the renderer draws a flat placeholder without
+/// asking the disk again. A picture no frame has drawn for a while and no drawable of the scene
+/// holds goes back to disk: a screen left behind (the title, through a run) keeps no memory.
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
+    // Ten seconds at 60 frames a second, looked at once a second.
+    const int IdleFrames = 600;
+    const int ReleaseEveryFrames = 60;
+
+    sealed class Upload
+    {
+        public Texture2D? Texture;
+        public int LastDrawn;
+    }
+
     readonly GraphicsDevice device;
     readonly AssetStore assets;
-    readonly Dictionary<string, Texture2D?> textures = new(StringComparer.Ordinal);
+    readonly Dictionary<string, Upload> textures = new(StringComparer.Ordinal);
+    // Pictures the scene's drawables hold, as of the last look: kept however long they go undrawn.
+    readonly HashSet<string> sceneHeld = new(StringComparer.Ordinal);
+    int frame;
     // Pictures decoded ahead on other threads, waiting only for their upload.
     readonly Dictionary<string, Task<DecodedPicture>> decoded = new(StringComparer.Ordinal);
     // Rows on their way from a file into a texture; kept for the next picture.
@@ -29,6 +44,9 @@ public sealed class TextureCache : IDisposable
     public Texture2D White { get; }
 
     public int Count => textures.Count;
+
+    /// <summary>Textures given back since start, because nothing drew or held them for a while.</summary>
+    public int Released { get; private set; }
 
     readonly Queue<string> preload = new();
     readonly HashSet<string> queued = new(StringComparer.Ordinal);
@@ -49,6 +67,7 @@ public sealed class TextureCache : IDisposable
         var queue = engine.FindSystem<RenderQueue>();
         if (queue == null || queue.Version == sceneVersion) return;
         sceneVersion = queue.Version;
+        sceneHeld.Clear();
         queue.CopyAll(sceneDrawables);
         for (int i = 0; i < sceneDrawables.Count; i++)
         {
@@ -77,6 +96,7 @@ public sealed class TextureCache : IDisposable
     {
         if (sprite == null) return;
         var path = sprite.TexturePath;
+        sceneHeld.Add(path);
         if (!textures.ContainsKey(path) && queued.Add(path)) preload.Enqueue(path);
     }
 
@@ -119,10 +139,28 @@ public sealed class TextureCache : IDisposable
     /// <summary>The texture for a resource path, or null when no picture exists there.</summary>
     public Texture2D? Get(string path)
     {
-        if (textures.TryGetValue(path, out var t)) return t;
-        t = Load(path);
-        textures[path] = t;
-        return t;
+        if (textures.TryGetValue(path, out var upload))
+        {
+            upload.LastDrawn = frame;
+            return upload.Texture;
+        }
+        upload = new Upload { Texture = Load(path), LastDrawn = frame };
+        textures[path] = upload;
+        return upload.Texture;
+    }
+
+    /// <summary>Once a frame, after drawing: now and then, textures idle for a while go back.</summary>
+    public void EndFrame()
+    {
+        frame++;
+        if (frame % ReleaseEveryFrames != 0) return;
+        foreach (var (path, upload) in textures)
+        {
+            if (upload.Texture == null || frame - upload.LastDrawn < IdleFrames || sceneHeld.Contains(path)) continue;
+            upload.Texture.Dispose();
+            textures.Remove(path);
+            Released++;
+        }
     }
 
     Texture2D? Load(string path)
@@ -149,7 +187,7 @@ public sealed class TextureCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var t in textures.Values) t?.Dispose();
+        foreach (var upload in textures.Values) upload.Texture?.Dispose();
         textures.Clear();
         White.Dispose();
     }
