@@ -27,6 +27,11 @@ public static class Program
             Console.WriteLine("Orvandel " + DesktopDeviceInfo.VersionOf(typeof(Program).Assembly));
             return 0;
         }
+        if (DisplayCheck.Problem() is { } noDisplay)
+        {
+            Console.Error.WriteLine(noDisplay);
+            return 1;
+        }
         int code;
         using (var game = new OrvandelGame(options))
         {

@@ -82,3 +82,43 @@ public class HelpSwitchTests
             Assert.Contains(control, output);
     }
 }
+
+public class DisplayCheckTests
+{
+    [Theory]
+    [InlineData(null, null, null, true, false)]
+    [InlineData("", "", null, true, false)]
+    [InlineData(":0", null, null, true, true)]
+    [InlineData(null, "wayland-0", null, true, true)]
+    [InlineData(null, null, "kmsdrm", true, true)]
+    [InlineData(null, null, null, false, true)]
+    public void A_window_needs_a_display_or_a_driver_named_for_it(string? display, string? wayland, string? driver, bool unixDesktop, bool canOpen)
+    {
+        var env = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland, ["SDL_VIDEODRIVER"] = driver };
+        var problem = DisplayCheck.Problem(name => env.GetValueOrDefault(name), unixDesktop);
+        Assert.Equal(canOpen, problem == null);
+        if (problem != null) Assert.Contains("DISPLAY", problem);
+    }
+
+    [Fact]
+    public void Started_with_no_display_the_game_says_so_and_ends_instead_of_running_unseen()
+    {
+        var psi = new System.Diagnostics.ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Orvandel.Desktop.dll"));
+        psi.ArgumentList.Add("--size");
+        psi.ArgumentList.Add("540x960");
+        foreach (var name in new[] { "DISPLAY", "WAYLAND_DISPLAY", "SDL_VIDEODRIVER" }) psi.Environment.Remove(name);
+        psi.Environment["XDG_DATA_HOME"] = Directory.CreateTempSubdirectory("orvandel-nodisplay-").FullName;
+        using var p = System.Diagnostics.Process.Start(psi)!;
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(60_000))
+        {
+            p.Kill(entireProcessTree: true);
+            Assert.Fail("the game kept running with no display");
+        }
+        Assert.Equal(1, p.ExitCode);
+        Assert.Contains("needs a display", stderr.Result);
+        Directory.Delete(psi.Environment["XDG_DATA_HOME"]!, true);
+    }
+}
