@@ -73,7 +73,6 @@ public sealed class OrvandelGame : Game
     bool fullScreen;
     bool inBackground;
     bool finished;
-    bool startLogged;
 
     public OrvandelGame(LaunchOptions options) : this(options, Remembered(options)) { }
 
@@ -168,6 +167,9 @@ public sealed class OrvandelGame : Game
         audio = build.SoundDevice();
         StartupTrace.Mark("sound device");
         if (audio == null) Console.WriteLine("No sound device: running silent.");
+        // Once the worker is done: its build settings are what the log's filter reads.
+        build.Wait();
+        log.Write($"Orvandel {version} starting on {CrashReport.Platform()}, runtime {System.Runtime.InteropServices.RuntimeEnvironment.GetRuntimeDirectory()}");
         FinishEngine();
         // After the worker is done with the log.
         if (audio == null) log.Write("no sound device: running silent");
@@ -213,11 +215,6 @@ public sealed class OrvandelGame : Game
     void FinishEngine()
     {
         var b = build.Wait();
-        if (!startLogged)
-        {
-            log.Write($"Orvandel {version} starting on {CrashReport.Platform()}, runtime {System.Runtime.InteropServices.RuntimeEnvironment.GetRuntimeDirectory()}");
-            startLogged = true;
-        }
         engine = b.Engine;
         pointers = b.Pointers;
         keyboard = b.Keyboard;

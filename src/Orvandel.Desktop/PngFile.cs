@@ -15,7 +15,8 @@ public static class PngFile
     const byte ColourTypeRgba = 6;
     const byte BitDepth = 8;
     const int HeaderLength = 13;
-    static readonly byte[] Signature = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
+    /// <summary>The eight bytes every PNG file begins with; the reader checks them too.</summary>
+    internal static ReadOnlySpan<byte> Signature => [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
     static readonly uint[] CrcTable = MakeCrcTable();
 
     /// <summary>

@@ -18,7 +18,6 @@ public sealed class PngReader : IDisposable
     const byte ColourTypeRgb = 2;
     const byte ColourTypeRgba = 6;
     const int MaxSide = 16384;
-    static ReadOnlySpan<byte> Signature => [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
 
     readonly ZLibStream inflate;
     readonly int channels;
@@ -52,7 +51,7 @@ public sealed class PngReader : IDisposable
     {
         Span<byte> head = stackalloc byte[8 + 8 + HeaderLength + 4];
         ReadAll(file, head);
-        if (!head[..8].SequenceEqual(Signature)) throw new InvalidDataException("not a PNG picture (bad signature)");
+        if (!head[..8].SequenceEqual(PngFile.Signature)) throw new InvalidDataException("not a PNG picture (bad signature)");
         if (BinaryPrimitives.ReadInt32BigEndian(head[8..]) != HeaderLength || !head.Slice(12, 4).SequenceEqual("IHDR"u8))
             throw new InvalidDataException("not a PNG picture (no header chunk first)");
         var ihdr = head.Slice(16, HeaderLength);
