@@ -57,7 +57,8 @@ public sealed class OrvandelGame : Game
     PrimitiveDrawer primitives = null!;
     WindowCanvas box;
     readonly AllocationMeter allocations;
-    readonly FrameTimeMeter frameTimes = new();
+    // Only when asked for: its 64 Ki samples are half a megabyte that no player's session reads.
+    readonly FrameTimeMeter? frameTimes;
     readonly GameLog log;
     readonly string version = DesktopDeviceInfo.VersionOf(typeof(OrvandelGame).Assembly);
     BuildSettings? secrets;
@@ -90,6 +91,7 @@ public sealed class OrvandelGame : Game
         replayError = build.ReplayError;
         // A screenshot run measures its second half; a played session everything after its first second.
         allocations = new AllocationMeter(options.TakesScreenshot ? options.Frames / 2 : 60);
+        if (options.ReportFrameTimes) frameTimes = new FrameTimeMeter();
         int width = options.WindowWidth, height = options.WindowHeight;
         if (replay != null)
         {
@@ -330,7 +332,7 @@ public sealed class OrvandelGame : Game
     {
         if (finished) return;
         // A pose's frames count once it is reached: the frame that reaches it runs the pose's catch-up.
-        frameTimes.FrameStarts(pose == null || pose.Reached);
+        frameTimes?.FrameStarts(pose == null || pose.Reached);
         HandleFullScreenKey();
         box = CurrentCanvas();
 
@@ -565,7 +567,7 @@ public sealed class OrvandelGame : Game
     protected override void Draw(Microsoft.Xna.Framework.GameTime gameTime)
     {
         if (finished) return;
-        frameTimes.DrawStarts();
+        frameTimes?.DrawStarts();
         GraphicsDevice.Clear(XnaColor.Black);
         if (errorScreen != null) errorScreen.Draw(batch, box);
         else if (engine != null)
@@ -610,7 +612,7 @@ public sealed class OrvandelGame : Game
         if (options.ScreenshotPath != null
             && (framesDrawn >= Math.Max(options.Frames, SettleFrames) || errorFrames >= SettleFrames))
         {
-            frameTimes.LeaveOut();
+            frameTimes?.LeaveOut();
             try
             {
                 ScreenshotWriter.Save(GraphicsDevice, options.ScreenshotPath);
@@ -640,7 +642,7 @@ public sealed class OrvandelGame : Game
     protected override void EndDraw()
     {
         base.EndDraw();
-        frameTimes.FrameShown();
+        frameTimes?.FrameShown();
     }
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
@@ -692,7 +694,7 @@ public sealed class OrvandelGame : Game
     protected override void UnloadContent()
     {
         if (options.ReportAllocations) Console.WriteLine(allocations.Report());
-        if (options.ReportFrameTimes) Console.WriteLine(frameTimes.Report());
+        if (frameTimes != null) Console.WriteLine(frameTimes.Report());
         if (StartupTrace.Enabled) TraceMemory();
         textures?.Dispose();
         fonts?.Dispose();

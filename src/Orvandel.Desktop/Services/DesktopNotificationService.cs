@@ -15,6 +15,9 @@ public sealed class DesktopNotificationService : INotificationService
     readonly string file;
     readonly List<NotificationChannel> channels = new();
     readonly List<LocalNotification> scheduled = new();
+    // What the file holds now: the game reschedules by cancelling and scheduling again, so a list
+    // that came back to what is written goes unwritten (each write waits for the disk).
+    byte[]? written;
 
     public DesktopNotificationService(string dataFolder) => file = Path.Combine(dataFolder, FileName);
 
@@ -75,7 +78,10 @@ public sealed class DesktopNotificationService : INotificationService
                 w.WriteEndArray();
                 w.WriteEndObject();
             }
-            PrivateFiles.WriteAtomically(file, buffer.ToArray());
+            var bytes = buffer.ToArray();
+            if (written != null && bytes.AsSpan().SequenceEqual(written)) return;
+            PrivateFiles.WriteAtomically(file, bytes);
+            written = bytes;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -194,6 +194,30 @@ public class DesktopServicesTests
     }
 
     [Fact]
+    public void A_list_already_written_is_not_written_again()
+    {
+        var folder = TempFolder();
+        var file = Path.Combine(folder, DesktopNotificationService.FileName);
+        var n = new DesktopNotificationService(folder);
+        // Starting: the channel is registered and any reminder cancelled; one write.
+        n.RegisterChannel(new NotificationChannel { Id = "Orvandel", Name = "Orvandel" });
+        // A marker in its place shows whether a call wrote the file.
+        File.WriteAllText(file, "marker");
+        n.CancelAll();
+        Assert.Equal("marker", File.ReadAllText(file));
+        // Leaving: cancelled (nothing to cancel) and scheduled again; the one write is the reminder.
+        var reminder = new LocalNotification { Title = "Come back", FireTime = new DateTime(2026, 5, 1, 13, 0, 0), ChannelId = "Orvandel" };
+        n.CancelAll();
+        Assert.Equal("marker", File.ReadAllText(file));
+        n.Schedule(reminder);
+        Assert.Contains("Come back", File.ReadAllText(file));
+        // Back again: the reminder goes, and the file says so.
+        n.CancelAll();
+        Assert.DoesNotContain("Come back", File.ReadAllText(file));
+        Directory.Delete(folder, true);
+    }
+
+    [Fact]
     public void Analytics_events_are_appended_one_json_line_each()
     {
         var folder = TempFolder();
