@@ -84,9 +84,22 @@ public sealed class SceneBuild
         var build = new SceneBuild(options, new AssetStore(options.AssetsPath ?? AssetStore.BesideExecutable), replay, replayError, width, height);
         build.soundProbe = Task.Run(MonoGameAudioBackend.TryCreate);
         build.fonts = Task.Run(() => LoadFonts(build.Assets));
+        _ = Task.Run(LoadNativeLibraries);
         build.worker = new Thread(build.Build, StackBytes) { IsBackground = true, Name = "scene build" };
         build.worker.Start();
         return build;
+    }
+
+    /// <summary>
+    /// The save's cipher and the pictures' inflater each load a native library (OpenSSL's and
+    /// zlib's) on first use. The build and the first pictures used them while the window's thread
+    /// was loading SDL and the GL driver, and waited on it (the record took 25 to 45 ms to read
+    /// instead of 9 to 14); loaded first, they are ready when the build comes to them.
+    /// </summary>
+    static void LoadNativeLibraries()
+    {
+        using (System.Security.Cryptography.Aes.Create()) { }
+        using (new System.IO.Compression.ZLibStream(Stream.Null, System.IO.Compression.CompressionMode.Decompress)) { }
     }
 
     /// <summary>A build on the calling thread, as a fresh start again after a long absence.</summary>
