@@ -6,6 +6,8 @@
 #   bench/compare.sh frames     only the simulation frames
 #   bench/compare.sh draw       only the drawing
 #   bench/compare.sh start      only start-up and memory
+#   bench/compare.sh memory     where the resident memory is, by mapping, in the game's boss run
+#                               and in both bare windows at the same moment
 set -euo pipefail
 cd "$(dirname "$0")/.."
 what="${1:-all}"
@@ -33,7 +35,7 @@ if [[ $what == all || $what == draw ]]; then
   (cd bench/Orvandel.Bench && x dotnet run -c Release --no-build -- --filter '*DrawBenchmarks*' --job "$drawjob") 2>/dev/null | tee "$out/draw.txt" | grep -E '^\||^// Draw' | awk '!seen[$0]++'
 fi
 
-if [[ $what == all || $what == start ]]; then
+if [[ $what == all || $what == start || $what == memory ]]; then
   # Start-up and memory are the player's: the game as tools/release.sh publishes it (self-contained,
   # trimmed, ReadyToRun), beside the bare window published the same way, both in a 540 x 960 window.
   rid="${BENCH_RID:-linux-x64}"
@@ -52,26 +54,57 @@ if [[ $what == all || $what == start ]]; then
   # `dotnet run -c Release` starts: no ReadyToRun, so the JIT compiles everything) run beside them.
   # The bare window drawing sprites beside them: what a first frame that draws at all costs
   # (the GL driver compiling its shaders), for context; the floor is the window that only clears.
-  x hyperfine -N --warmup 2 --runs 10 --export-markdown "$out/start.md" \
-    "$game --screenshot $pictures/title.png --frames 3 --size 540x960" \
-    "$bare $pictures/bare.png 3" \
-    "$bare $pictures/sprites.png 3 100" \
-    "$built_game --screenshot $pictures/title.png --frames 3 --size 540x960" \
-    "$built_bare $pictures/bare.png 3" 2>/dev/null
-  # Peak memory: the game over a boss run of 2,000 frames, the bare window over as many, and the
-  # bare window drawing 100 sprites a frame (what the GL driver takes for drawing at all); then all
-  # again with OpenAL's null output as the sound device, so that the game plays its music and effects.
-  peak() { x /usr/bin/time -v "$@" 2>&1 >/dev/null | awk -F: '/Maximum resident/ {gsub(/ /, "", $2); print $2}'; }
-  ratio() { awk "BEGIN {printf \"%.2f\", $1 / $2}"; }
-  : > "$out/memory.md"
-  for sound in none null; do
-    if [[ $sound == null ]]; then export ALSOFT_DRIVERS=null; fi
-    g=$(peak "$game" --pose boss --screenshot "$pictures/boss.png" --frames 2000 --size 540x960)
-    b=$(peak "$bare" "$pictures/bare.png" 2000)
-    s=$(peak "$bare" "$pictures/sprites.png" 2000 100)
-    printf '| peak memory, sound device: %s | game %s KiB | bare window %s KiB | ratio %s | bare window drawing sprites %s KiB | ratio %s |\n' \
-      "$sound" "$g" "$b" "$(ratio "$g" "$b")" "$s" "$(ratio "$g" "$s")" | tee -a "$out/memory.md"
-  done
-  unset ALSOFT_DRIVERS
+  if [[ $what != memory ]]; then
+    x hyperfine -N --warmup 2 --runs 10 --export-markdown "$out/start.md" \
+      "$game --screenshot $pictures/title.png --frames 3 --size 540x960" \
+      "$bare $pictures/bare.png 3" \
+      "$bare $pictures/sprites.png 3 100" \
+      "$built_game --screenshot $pictures/title.png --frames 3 --size 540x960" \
+      "$built_bare $pictures/bare.png 3" 2>/dev/null
+    # Peak memory: the game over a boss run of 2,000 frames, the bare window over as many, and the
+    # bare window drawing 100 sprites a frame (what the GL driver takes for drawing at all); then all
+    # again with OpenAL's null output as the sound device, so that the game plays its music and effects.
+    peak() { x /usr/bin/time -v "$@" 2>&1 >/dev/null | awk -F: '/Maximum resident/ {gsub(/ /, "", $2); print $2}'; }
+    ratio() { awk "BEGIN {printf \"%.2f\", $1 / $2}"; }
+    : > "$out/memory.md"
+    for sound in none null; do
+      if [[ $sound == null ]]; then export ALSOFT_DRIVERS=null; fi
+      g=$(peak "$game" --pose boss --screenshot "$pictures/boss.png" --frames 2000 --size 540x960)
+      b=$(peak "$bare" "$pictures/bare.png" 2000)
+      s=$(peak "$bare" "$pictures/sprites.png" 2000 100)
+      printf '| peak memory, sound device: %s | game %s KiB | bare window %s KiB | ratio %s | bare window drawing sprites %s KiB | ratio %s |\n' \
+        "$sound" "$g" "$b" "$(ratio "$g" "$b")" "$s" "$(ratio "$g" "$s")" | tee -a "$out/memory.md"
+    done
+    unset ALSOFT_DRIVERS
+  fi
+  if [[ $what == all || $what == memory ]]; then
+    # Each process's resident set by mapping, twelve seconds in (the game well into the boss fight):
+    # the GL driver's code, its heap, anonymous memory (the GC's heap, textures, stacks), the
+    # runtime, the managed images, JIT-compiled code, cryptography and the rest.
+    where() {
+      x bash -c '"$@" > /dev/null 2>&1 & sleep 12; pid=$(pgrep -n -f "$1"); cat /proc/$pid/smaps; kill $pid' _ "$@" | awk '
+        /^[0-9a-f]+-[0-9a-f]+ / { name = $6; next }
+        /^Rss:/ {
+          k = "other shared libraries"
+          if (name == "") k = "anonymous: GC heap, textures, stacks"
+          else if (name == "[heap]") k = "native heap"
+          else if (name ~ /LLVM|swrast|gallium|libz3|libedit|libxml2/) k = "GL driver code"
+          else if (name ~ /doublemapper/) k = "JIT-compiled code"
+          else if (name ~ /libssl|libcrypto|Cryptography/) k = "cryptography"
+          else if (name ~ /libcoreclr|libclrjit|CoreLib/) k = "runtime"
+          else if (name ~ /\.dll$/) k = "managed images"
+          else if (name ~ /SYSV/) k = "shared with the X server"
+          kib[k] += $2; total += $2
+        }
+        END { for (k in kib) printf "%7.1f MiB  %s\n", kib[k] / 1024, k; printf "%7.1f MiB  in all\n", total / 1024 }' | sort -rn
+    }
+    : > "$out/where.md"
+    for run in "game:$game --pose boss --screenshot $pictures/boss.png --frames 100000 --size 540x960" \
+               "bare window:$bare $pictures/bare.png 100000" "bare window drawing sprites:$bare $pictures/sprites.png 100000 100"; do
+      echo "## ${run%%:*}" | tee -a "$out/where.md"
+      # shellcheck disable=SC2086
+      where ${run#*:} | tee -a "$out/where.md"
+    done
+  fi
   rm -rf "$data" "$pictures" "$published"
 fi
