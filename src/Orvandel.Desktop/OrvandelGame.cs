@@ -83,6 +83,8 @@ public sealed class OrvandelGame : Game
 
     OrvandelGame(LaunchOptions options, WindowSettings? remembered, SceneBuild build)
     {
+        // The base constructor has started SDL and opened the window.
+        StartupTrace.Mark("window");
         this.options = options;
         this.remembered = remembered;
         this.build = build;
