@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
-using System.Numerics;
+using System.Runtime.Intrinsics;
 
 namespace Orvandel.Desktop;
 
@@ -119,9 +119,11 @@ public sealed class PngReader : IDisposable
                 break;
             case 2:
                 int v = 0;
-                if (Vector.IsHardwareAccelerated)
-                    for (; v + Vector<byte>.Count <= x.Length; v += Vector<byte>.Count)
-                        (new Vector<byte>(x[v..]) + new Vector<byte>(above[v..])).CopyTo(x[v..]);
+                // Vector128, not Vector<T>: its width is fixed, so the ahead-of-time code is kept
+                // and the first pictures are not decoded by unoptimised code.
+                if (Vector128.IsHardwareAccelerated)
+                    for (; v + Vector128<byte>.Count <= x.Length; v += Vector128<byte>.Count)
+                        (Vector128.Create((ReadOnlySpan<byte>)x[v..]) + Vector128.Create(above[v..])).CopyTo(x[v..]);
                 for (; v < x.Length; v++) x[v] += above[v];
                 break;
             case 3:
