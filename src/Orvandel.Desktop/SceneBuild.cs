@@ -98,7 +98,15 @@ public sealed class SceneBuild
     /// </summary>
     static void LoadNativeLibraries()
     {
-        using (System.Security.Cryptography.Aes.Create()) { }
+        // Making the cipher object touches nothing native: one block through AES-128-CBC (the
+        // save's) and a random byte (the masked numbers' keys) start OpenSSL and fetch its AES.
+        Span<byte> block = stackalloc byte[32];
+        using (var aes = System.Security.Cryptography.Aes.Create())
+        {
+            aes.Key = new byte[16];
+            aes.EncryptCbc(block[..16], block[..16], block[16..], System.Security.Cryptography.PaddingMode.None);
+        }
+        System.Security.Cryptography.RandomNumberGenerator.Fill(block[..1]);
         using (new System.IO.Compression.ZLibStream(Stream.Null, System.IO.Compression.CompressionMode.Decompress)) { }
     }
 
