@@ -80,7 +80,10 @@ public sealed class DesktopNotificationService : INotificationService
             }
             var bytes = buffer.ToArray();
             if (written != null && bytes.AsSpan().SequenceEqual(written)) return;
-            PrivateFiles.WriteAtomically(file, bytes);
+            // Not worth waiting for the disk: the scene build writes this twice (cancelled, then the
+            // channel registered), and a fsync there can take tens of milliseconds on a busy disk.
+            // Nothing of the game reads it back.
+            PrivateFiles.WriteAtomically(file, bytes, durable: false);
             written = bytes;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -41,8 +41,12 @@ public static class PrivateFiles
         return o;
     }
 
-    /// <summary>Writes a temporary file, flushes it to the disk and renames it over <paramref name="path"/>.</summary>
-    public static void WriteAtomically(string path, ReadOnlySpan<byte> content)
+    /// <summary>
+    /// Writes a temporary file, flushes it to the disk and renames it over <paramref name="path"/>.
+    /// Not <paramref name="durable"/>, the flush to the disk is left out: readers still see the old
+    /// file or the new one whole, but after a power cut the file may hold neither.
+    /// </summary>
+    public static void WriteAtomically(string path, ReadOnlySpan<byte> content, bool durable = true)
     {
         var dir = Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(dir)) CreateFolder(dir);
@@ -52,7 +56,7 @@ public static class PrivateFiles
             using (var f = new FileStream(temp, NewFileOptions()))
             {
                 f.Write(content);
-                f.Flush(flushToDisk: true);
+                f.Flush(flushToDisk: durable);
             }
             File.Move(temp, path, overwrite: true);
         }
