@@ -16,7 +16,7 @@ public sealed class DesktopNotificationService : INotificationService
     readonly List<NotificationChannel> channels = new();
     readonly List<LocalNotification> scheduled = new();
     // What the file holds now: the game reschedules by cancelling and scheduling again, so a list
-    // that came back to what is written goes unwritten (each write waits for the disk).
+    // that came back to what is written goes unwritten.
     byte[]? written;
 
     public DesktopNotificationService(string dataFolder) => file = Path.Combine(dataFolder, FileName);
