@@ -658,8 +658,9 @@ public sealed class OrvandelGame : Game
 
     /// <summary>
     /// Closing the window is the app leaving the foreground for good: the game hears about it as
-    /// on a phone (so the daily reminder is set), then the scene is taken down so every
-    /// behaviour and manager runs its teardown.
+    /// on a phone (so the daily reminder is set), then the game core is taken down and with it every
+    /// manager (the record's, the replay's, the screens'). The nodes under it go with the process:
+    /// taking their thousands of components apart one by one took 4 to 9 ms of every close.
     /// </summary>
     void ShutDownScene()
     {
@@ -667,7 +668,21 @@ public sealed class OrvandelGame : Game
         engine = null;
         if (e == null) return;
         lifecycle?.GoToBackground();
-        TearDown(e);
+        if (GameCore.instance is not { } core || core.Node.Engine != e)
+        {
+            // A renderer check has no core: its small scene goes down whole.
+            TearDown(e);
+            return;
+        }
+        try
+        {
+            e.MakeCurrent();
+            core.Destroy();
+        }
+        catch (Exception ex)
+        {
+            Console.Error.WriteLine("Orvandel could not shut down cleanly: " + ex);
+        }
     }
 
     static void TearDown(Engine e)
