@@ -6,14 +6,20 @@ namespace Orvandel.Desktop;
 /// <summary>
 /// GPU textures by resource path, each file uploaded once while it is in use. A path with no
 /// readable picture is remembered as missing, so the renderer draws a flat placeholder without
-/// asking the disk again. A picture no frame has drawn for a while and no drawable of the scene
-/// holds goes back to disk: a screen left behind (the title, through a run) keeps no memory.
+/// asking the disk again. A picture no frame has drawn for a while (a large one sooner) and no
+/// drawable of the scene holds goes back to disk: a screen left behind (the title, through a run)
+/// keeps no memory.
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
     // Ten seconds at 60 frames a second, looked at once a second.
     const int IdleFrames = 600;
     const int ReleaseEveryFrames = 60;
+    // A picture of a megabyte or more (the title's backdrop and logo) goes back after one second:
+    // two of them kept ten seconds into a run weigh as much as the stage's own pictures, and
+    // reading one again takes a few milliseconds.
+    const int LargeIdleFrames = 60;
+    const int LargeBytes = 1 << 20;
 
     sealed class Upload
     {
@@ -156,7 +162,9 @@ public sealed class TextureCache : IDisposable
         if (frame % ReleaseEveryFrames != 0) return;
         foreach (var (path, upload) in textures)
         {
-            if (upload.Texture == null || frame - upload.LastDrawn < IdleFrames || sceneHeld.Contains(path)) continue;
+            if (upload.Texture == null || sceneHeld.Contains(path)) continue;
+            int idle = upload.Texture.Width * upload.Texture.Height * 4 >= LargeBytes ? LargeIdleFrames : IdleFrames;
+            if (frame - upload.LastDrawn < idle) continue;
             upload.Texture.Dispose();
             textures.Remove(path);
             Released++;

@@ -89,12 +89,13 @@ public class WindowTests : IDisposable
     {
         var file = Shot("given-back");
         var run = DesktopWindow.StartWith(null, new Dictionary<string, string> { ["ORVANDEL_TRACE_STARTUP"] = "1" },
-            "--pose", "boss", "--size", "540x960", "--frames", "700", "--screenshot", file);
+            "--pose", "boss", "--size", "540x960", "--frames", "200", "--screenshot", file);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stderr}");
-        // The title's pictures are left behind by the run: more than ten seconds undrawn, held by no drawable.
+        // The run leaves the title's backdrop and logo behind, held by no drawable: a megabyte and
+        // more each, they go back after a second undrawn (smaller pictures wait ten).
         var memory = run.Stderr.Split('\n').Single(l => l.Contains("pictures uploaded", StringComparison.Ordinal));
         var given = System.Text.RegularExpressions.Regex.Match(memory, @"(\d+) given back");
-        Assert.True(given.Success && int.Parse(given.Groups[1].Value) > 0, memory);
+        Assert.True(given.Success && int.Parse(given.Groups[1].Value) == 2, memory);
         // The stage is still drawn whole: its own pictures stayed.
         var pic = Picture.Load(file);
         Assert.True(pic.Count(0, 0, pic.Width - 1, pic.Height - 1, (r, g, b) => r == 0 && g == 0 && b == 0) < pic.Width * pic.Height / 100, "the picture is mostly black");
