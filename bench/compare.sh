@@ -8,6 +8,8 @@
 #   bench/compare.sh start      only start-up and memory
 #   bench/compare.sh memory     where the resident memory is, by mapping, in the game's boss run
 #                               and in both bare windows at the same moment
+#   bench/compare.sh timeline   the start-up phases of the game and of the bare window, each the
+#                               median of alternating traced runs (TIMELINE_RUNS, 10 by default)
 set -euo pipefail
 cd "$(dirname "$0")/.."
 what="${1:-all}"
@@ -35,7 +37,7 @@ if [[ $what == all || $what == draw ]]; then
   (cd bench/Orvandel.Bench && x dotnet run -c Release --no-build -- --filter '*DrawBenchmarks*' --job "$drawjob") 2>/dev/null | tee "$out/draw.txt" | grep -E '^\||^// Draw' | awk '!seen[$0]++'
 fi
 
-if [[ $what == all || $what == start || $what == memory ]]; then
+if [[ $what == all || $what == start || $what == memory || $what == timeline ]]; then
   # Start-up and memory are the player's: the game as tools/release.sh publishes it (self-contained,
   # trimmed, ReadyToRun), beside the bare window published the same way, both in a 540 x 960 window.
   rid="${BENCH_RID:-linux-x64}"
@@ -54,7 +56,35 @@ if [[ $what == all || $what == start || $what == memory ]]; then
   # `dotnet run -c Release` starts: no ReadyToRun, so the JIT compiles everything) run beside them.
   # The bare window drawing sprites beside them: what a first frame that draws at all costs
   # (the GL driver compiling its shaders), for context; the floor is the window that only clears.
-  if [[ $what != memory ]]; then
+  if [[ $what == timeline ]]; then
+    # Both print their phases (ORVANDEL_TRACE_STARTUP) in milliseconds since the process began;
+    # the first of each phase name counts, and of the frames the first and the third.
+    runs="${TIMELINE_RUNS:-10}"
+    phases() {
+      ORVANDEL_TRACE_STARTUP=1 x "$@" 2>&1 >/dev/null | awk '$1 == "startup" {
+        name = $0; sub(/.*  /, "", name)
+        if (name ~ /^memory:/) next
+        if (name == "frame drawn") name = "frame drawn " (++f)
+        if (!(name in seen)) { seen[name] = 1; print name "\t" $2 } }'
+    }
+    for ((i = 0; i < runs; i++)); do
+      phases "$game" --screenshot "$pictures/title.png" --frames 3 --size 540x960 | sed 's/^/game\t/'
+      phases "$bare" "$pictures/bare.png" 3 | sed 's/^/bare\t/'
+    done | awk -F'\t' '
+      { k = $1 SUBSEP $2; v[k, ++n[k]] = $3; if (!(($2) in order)) { order[$2] = ++count; names[count] = $2 } }
+      function median(k,   m, i, j, t, a) {
+        m = n[k]; if (!m) return "";
+        for (i = 1; i <= m; i++) a[i] = v[k, i]
+        for (i = 2; i <= m; i++) { t = a[i]; for (j = i - 1; j >= 1 && a[j] > t; j--) a[j + 1] = a[j]; a[j + 1] = t }
+        return sprintf("%.1f", m % 2 ? a[(m + 1) / 2] : (a[m / 2] + a[m / 2 + 1]) / 2)
+      }
+      END {
+        print "| phase (median ms since the process began) | game | bare window |"
+        print "|---|---|---|"
+        for (i = 1; i <= count; i++) printf "| %s | %s | %s |\n", names[i], median("game" SUBSEP names[i]), median("bare" SUBSEP names[i])
+      }' | tee "$out/timeline.md"
+  fi
+  if [[ $what != memory && $what != timeline ]]; then
     x hyperfine -N --warmup 2 --runs 10 --export-markdown "$out/start.md" \
       "$game --screenshot $pictures/title.png --frames 3 --size 540x960" \
       "$bare $pictures/bare.png 3" \

@@ -25,6 +25,8 @@ public sealed class BareWindow : Game
 
     public BareWindow(string screenshot, int frames, int sprites)
     {
+        // The base constructor has started SDL and opened the window.
+        Trace.Mark("window");
         this.screenshot = screenshot;
         this.frames = frames;
         this.sprites = sprites;
@@ -40,6 +42,7 @@ public sealed class BareWindow : Game
 
     protected override void LoadContent()
     {
+        Trace.Mark("window and device");
         if (sprites == 0) return;
         batch = new SpriteBatch(GraphicsDevice);
         texture = new Texture2D(GraphicsDevice, SpriteTextureSize, SpriteTextureSize);
@@ -63,12 +66,14 @@ public sealed class BareWindow : Game
             batch.End();
         }
         base.Draw(gameTime);
+        if (drawn < 3) Trace.Mark("frame drawn");
         if (++drawn < frames) return;
         int w = GraphicsDevice.PresentationParameters.BackBufferWidth;
         int h = GraphicsDevice.PresentationParameters.BackBufferHeight;
         var shot = new Color[w * h];
         GraphicsDevice.GetBackBufferData(shot);
         using (var file = File.Create(screenshot)) PngFile.Write(file, MemoryMarshal.AsBytes(shot.AsSpan()), w, h, opaque: true);
+        Trace.Mark("screenshot saved");
         Exit();
     }
 

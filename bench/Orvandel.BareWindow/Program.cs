@@ -7,6 +7,7 @@ public static class Program
     // Usage: Orvandel.BareWindow <picture.png> <frames> [<sprites>]
     public static int Main(string[] args)
     {
+        Trace.Mark("main");
         int sprites = 0;
         if (args.Length is < 2 or > 3 || !int.TryParse(args[1], out int frames) || frames < 1
             || (args.Length == 3 && (!int.TryParse(args[2], out sprites) || sprites < 0)))
@@ -14,8 +15,8 @@ public static class Program
             Console.Error.WriteLine(Usage);
             return 2;
         }
-        using var window = new BareWindow(args[0], frames, sprites);
-        window.Run();
+        using (var window = new BareWindow(args[0], frames, sprites)) window.Run();
+        Trace.Mark("disposed");
         return 0;
     }
 }
