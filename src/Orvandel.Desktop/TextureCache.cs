@@ -16,8 +16,8 @@ public sealed class TextureCache : IDisposable
     const int IdleFrames = 600;
     const int ReleaseEveryFrames = 60;
     // A picture of a megabyte or more (the title's backdrop and logo) goes back after one second:
-    // two of them kept ten seconds into a run weigh as much as the stage's own pictures, and
-    // reading one again takes a few milliseconds.
+    // kept ten seconds into a run, those two alone hold 4 MiB, and a screen that shows one again
+    // only reads it again on the frame it comes back.
     const int LargeIdleFrames = 60;
     const int LargeBytes = 1 << 20;
 
