@@ -668,28 +668,21 @@ public sealed class OrvandelGame : Game
         engine = null;
         if (e == null) return;
         lifecycle?.GoToBackground();
-        if (GameCore.instance is not { } core || core.Node.Engine != e)
-        {
-            // A renderer check has no core: its small scene goes down whole.
-            TearDown(e);
-            return;
-        }
-        try
-        {
-            e.MakeCurrent();
-            core.Destroy();
-        }
-        catch (Exception ex)
-        {
-            Console.Error.WriteLine("Orvandel could not shut down cleanly: " + ex);
-        }
+        TearDown(e, coreOnly: true);
     }
 
-    static void TearDown(Engine e)
+    /// <summary>The whole scene down (starting over), or with <paramref name="coreOnly"/> only the game core and its managers.</summary>
+    static void TearDown(Engine e, bool coreOnly = false)
     {
         try
         {
             e.MakeCurrent();
+            // A renderer check has no core: its small scene goes down whole.
+            if (coreOnly && GameCore.instance is { } core && core.Node.Engine == e)
+            {
+                core.Destroy();
+                return;
+            }
             var roots = new List<Node>(e.Roots);
             for (int i = roots.Count - 1; i >= 0; i--) roots[i].Destroy();
         }
