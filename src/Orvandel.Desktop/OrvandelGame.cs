@@ -47,6 +47,8 @@ public sealed class OrvandelGame : Game
     DesktopAppLifecycle? lifecycle;
     DesktopReachability? reachability;
     MonoGameAudioBackend? audio;
+    // Opened on the thread pool once the GL device is up, taken up by the first frame after it answers.
+    Task<MonoGameAudioBackend?>? soundProbe;
     PoseDriver? pose;
     // With --replay: the run read at start-up (or why it could not be), then its watcher.
     readonly Replay? replay;
@@ -158,6 +160,10 @@ public sealed class OrvandelGame : Game
     protected override void LoadContent()
     {
         StartupTrace.Mark("window and device");
+        // OpenAL loads some thirty libraries (PulseAudio's, ALSA's and theirs), and the dynamic
+        // loader is one lock for the whole process: beside SDL's start it held up the window.
+        // Nothing sounds before the first frame, and the title's music is taken up when it comes.
+        soundProbe = Task.Run(MonoGameAudioBackend.TryCreate);
         batch = new SpriteBatch(GraphicsDevice);
         textures = new TextureCache(GraphicsDevice, assets);
         StartupTrace.Mark("textures");
@@ -168,15 +174,10 @@ public sealed class OrvandelGame : Game
         ui = new UiRenderer(textures, fonts, primitives);
         box = CurrentCanvas();
         StartupTrace.Mark("renderers");
-        audio = build.SoundDevice();
-        StartupTrace.Mark("sound device");
-        if (audio == null) Console.WriteLine("No sound device: running silent.");
         // Once the worker is done: its build settings are what the log's filter reads.
         build.Wait();
         log.Write($"Orvandel {version} starting on {CrashReport.Platform()}, runtime {System.Runtime.InteropServices.RuntimeEnvironment.GetRuntimeDirectory()}");
         FinishEngine();
-        // After the worker is done with the log.
-        if (audio == null) log.Write("no sound device: running silent");
         StartupTrace.Mark("game scene");
         RestoreWindow();
         Window.ClientSizeChanged += OnClientSizeChanged;
@@ -185,6 +186,22 @@ public sealed class OrvandelGame : Game
         mouseEvents = MouseEventQueue.TryStart();
         clock.Start();
         lastTicks = clock.ElapsedTicks;
+    }
+
+    /// <summary>The sound device once its probe has answered: the scene's playing loops are taken up, or the game runs silent.</summary>
+    void TakeUpSoundDevice()
+    {
+        if (soundProbe is not { IsCompleted: true } probe) return;
+        soundProbe = null;
+        audio = probe.GetAwaiter().GetResult();
+        StartupTrace.Mark("sound device");
+        if (audio == null)
+        {
+            Console.WriteLine("No sound device: running silent.");
+            log.Write("no sound device: running silent");
+            return;
+        }
+        engine?.System<AudioSystem>().Backend = audio;
     }
 
     /// <summary>Puts the window back where the player left it, when that place is still on a monitor.</summary>
@@ -235,7 +252,7 @@ public sealed class OrvandelGame : Game
             textures.Expect(b.TakeFirstPictures());
             engine.Screen.Width = box.Width;
             engine.Screen.Height = box.Height;
-            // Nothing sounds before the first frame, so the sound device can come after the scene.
+            // Null until the probe answers (see TakeUpSoundDevice); a scene built again gets it at once.
             engine.System<AudioSystem>().Backend = audio;
             log.Write($"started in a {box.Width}x{box.Height} window");
             return;
@@ -333,6 +350,7 @@ public sealed class OrvandelGame : Game
     protected override void Update(Microsoft.Xna.Framework.GameTime gameTime)
     {
         if (finished) return;
+        TakeUpSoundDevice();
         // A pose's frames count once it is reached: the frame that reaches it runs the pose's catch-up.
         frameTimes?.FrameStarts(pose == null || pose.Reached);
         HandleFullScreenKey();
@@ -708,6 +726,8 @@ public sealed class OrvandelGame : Game
         if (StartupTrace.Enabled) TraceMemory();
         textures?.Dispose();
         fonts?.Dispose();
+        // Still opening in the shortest runs: closed with the rest.
+        if (soundProbe != null) audio = soundProbe.GetAwaiter().GetResult();
         audio?.Dispose();
         primitives?.Dispose();
         reachability?.Dispose();

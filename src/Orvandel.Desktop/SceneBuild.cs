@@ -16,8 +16,6 @@ public sealed class SceneBuild
     readonly LaunchOptions options;
     readonly int width, height;
     Thread? worker;
-    // The sound device's probe runs beside the build: it takes as long as a few screens.
-    Task<MonoGameAudioBackend?>? soundProbe;
     // The fonts are read beside it too: they need no device until the first glyph is drawn.
     Task<FontLibrary>? fonts;
 
@@ -82,7 +80,6 @@ public sealed class SceneBuild
             }
         }
         var build = new SceneBuild(options, new AssetStore(options.AssetsPath ?? AssetStore.BesideExecutable), replay, replayError, width, height);
-        build.soundProbe = Task.Run(MonoGameAudioBackend.TryCreate);
         build.fonts = Task.Run(() => LoadFonts(build.Assets));
         _ = Task.Run(LoadNativeLibraries);
         build.worker = new Thread(build.Build, StackBytes) { IsBackground = true, Name = "scene build" };
@@ -117,9 +114,6 @@ public sealed class SceneBuild
         build.Build();
         return build;
     }
-
-    /// <summary>The sound device, once its probe is done; null when the machine has none (or for a build made again).</summary>
-    public MonoGameAudioBackend? SoundDevice() => soundProbe?.GetAwaiter().GetResult();
 
     /// <summary>The fonts, once read.</summary>
     public FontLibrary Fonts() => fonts?.GetAwaiter().GetResult() ?? LoadFonts(Assets);

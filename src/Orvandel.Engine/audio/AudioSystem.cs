@@ -13,8 +13,27 @@ public sealed class AudioSystem : EngineSystem
     public override EnginePhase Phase => EnginePhase.Late;
     public override int Order => 50;
 
-    /// <summary>The sound device; null runs silent.</summary>
-    public IAudioBackend? Backend { get; set; }
+    IAudioBackend? backend;
+
+    /// <summary>
+    /// The sound device; null runs silent. A device that comes once sources are already playing
+    /// (it is opened beside the first frames) takes up their loops from the start, as the title's
+    /// music; a one-shot under way stays silent, since a voice cannot start part-way through.
+    /// </summary>
+    public IAudioBackend? Backend
+    {
+        get => backend;
+        set
+        {
+            if (value == backend) return;
+            backend = value;
+            if (value == null) return;
+            for (int i = 0; i < playing.Count; i++)
+            {
+                if (playing[i] is { IsPlaying: true, Loop: true, IsDestroyed: false } s) BackendPlay(s);
+            }
+        }
+    }
 
     /// <summary>The error that made the backend drop out, if one did.</summary>
     public Exception? BackendFailure { get; private set; }

@@ -140,4 +140,26 @@ public class AudioTests
         host.Step(60);
         Assert.False(other.IsPlaying);
     }
+
+    [Fact]
+    public void A_device_that_comes_late_takes_up_the_playing_loops_only()
+    {
+        using var files = new RenderTestAssets();
+        var (host, music) = OneSecondSource(files);
+        music.Loop = true;
+        music.Play();
+        var blip = new Node("sfx").AddComponent(new AudioSource(music.Clip));
+        blip.Play();
+        var stopped = new Node("stopped").AddComponent(new AudioSource(music.Clip) { Loop = true });
+        host.Step(5);
+
+        var backend = new RecordingBackend();
+        var audio = host.Engine.System<AudioSystem>();
+        audio.Backend = backend;
+        // The one-shot would be cut at its end by the game's clock, so it stays silent.
+        Assert.Equal(new[] { "play Sound/BGM/Bgm0" }, backend.calls);
+        audio.Backend = backend;
+        Assert.Single(backend.calls);
+        Assert.True(blip.IsPlaying && !stopped.IsPlaying);
+    }
 }
