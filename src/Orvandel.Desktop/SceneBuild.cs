@@ -88,22 +88,12 @@ public sealed class SceneBuild
     }
 
     /// <summary>
-    /// The save's cipher and the pictures' inflater each load a native library (OpenSSL's and
-    /// zlib's) on first use. The build and the first pictures used them while the window's thread
-    /// was loading SDL and the GL driver, and waited on it (the record took 25 to 45 ms to read
-    /// instead of 9 to 14); loaded first, they are ready when the build comes to them.
+    /// The pictures' inflater loads its native library (zlib's) on first use. The first pictures
+    /// used it while the window's thread was loading SDL and the GL driver, and waited on it; loaded
+    /// first, it is ready when they come to it.
     /// </summary>
     static void LoadNativeLibraries()
     {
-        // Making the cipher object touches nothing native: one block through AES-128-CBC (the
-        // save's) and a random byte (the masked numbers' keys) start OpenSSL and fetch its AES.
-        Span<byte> block = stackalloc byte[32];
-        using (var aes = System.Security.Cryptography.Aes.Create())
-        {
-            aes.Key = new byte[16];
-            aes.EncryptCbc(block[..16], block[..16], block[16..], System.Security.Cryptography.PaddingMode.None);
-        }
-        System.Security.Cryptography.RandomNumberGenerator.Fill(block[..1]);
         using (new System.IO.Compression.ZLibStream(Stream.Null, System.IO.Compression.CompressionMode.Decompress)) { }
     }
 

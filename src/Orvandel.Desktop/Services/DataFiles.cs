@@ -1,4 +1,4 @@
-using System.Security.Cryptography;
+using Orvandel.Platform;
 using System.Text;
 
 namespace Orvandel.Desktop;
@@ -35,7 +35,7 @@ public static class DataFiles
             sb.Append(IsSafe(c) ? c : '_');
         }
         Span<byte> hash = stackalloc byte[32];
-        SHA256.HashData(Encoding.UTF8.GetBytes(name), hash);
+        Sha256.HashData(Encoding.UTF8.GetBytes(name), hash);
         sb.Append('.').Append(Convert.ToHexStringLower(hash[..HashBytes]));
         return sb.ToString();
     }

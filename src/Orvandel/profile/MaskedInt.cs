@@ -1,5 +1,3 @@
-using System.Security.Cryptography;
-
 namespace Orvandel;
 
 /// <summary>
@@ -29,10 +27,12 @@ public struct MaskedInt : IEquatable<MaskedInt>
     public override readonly int GetHashCode() => masked;
     public override readonly string ToString() => Value.ToString();
 
+    // The shared generator is seeded from the system's entropy: enough to differ per start, which is
+    // all a mask needs (the cryptographic one would load OpenSSL for one number).
     static int DrawKey()
     {
         int k;
-        do k = RandomNumberGenerator.GetInt32(int.MinValue, int.MaxValue); while (k == 0);
+        do k = Random.Shared.Next(int.MinValue, int.MaxValue); while (k == 0);
         return k;
     }
 }

@@ -27,7 +27,7 @@ public sealed class SaveManager
     public static SaveManager? instance;
 
     readonly string folder;
-    readonly Aes aes;
+    readonly Aes128Cbc aes;
     // The file format has the IV equal to the key.
     readonly byte[] iv;
 
@@ -43,8 +43,7 @@ public sealed class SaveManager
     {
         this.folder = folder ?? AppDataFolder.Resolve();
         var key = KeyBytes((settings ?? BuildSettings.Current).SaveKey);
-        aes = Aes.Create();
-        aes.Key = key;
+        aes = new Aes128Cbc(key);
         iv = key;
         instance = this;
     }
@@ -132,7 +131,7 @@ public sealed class SaveManager
 
     public string Encrypt(string textToEncrypt)
     {
-        byte[] cipher = aes.EncryptCbc(Encoding.UTF8.GetBytes(textToEncrypt), iv, PaddingMode.PKCS7);
+        byte[] cipher = aes.Encrypt(Encoding.UTF8.GetBytes(textToEncrypt), iv);
         return Convert.ToBase64String(cipher);
     }
 
@@ -140,7 +139,7 @@ public sealed class SaveManager
     public string Decrypt(string textToDecrypt)
     {
         byte[] cipher = Convert.FromBase64String(textToDecrypt.Trim());
-        byte[] plain = aes.DecryptCbc(cipher, iv, PaddingMode.PKCS7);
+        byte[] plain = aes.Decrypt(cipher, iv);
         return StrictUtf8.GetString(plain);
     }
 

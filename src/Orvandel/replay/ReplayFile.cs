@@ -1,5 +1,4 @@
 using System.IO.Compression;
-using System.Security.Cryptography;
 using System.Text;
 using Orvandel.Platform;
 
@@ -62,7 +61,7 @@ public static class ReplayFile
         w.Write(replay.Events.Count);
         w.Write(replay.Actions.Count);
         w.Write((int)packed.Length);
-        w.Write(SHA256.HashData(payload));
+        w.Write(Sha256.HashData(payload));
         w.Write(packed.GetBuffer(), 0, (int)packed.Length);
         w.Flush();
         return file.ToArray();
@@ -179,7 +178,7 @@ public static class ReplayFile
 
         long expected = (long)frames * FrameBytes + (long)events * EventBytes + actions;
         var payload = Inflate(bytes, (int)r.BaseStream.Position, packedLength, expected, file);
-        if (!SHA256.HashData(payload).AsSpan().SequenceEqual(hash)) throw Damaged(file, "has frames that do not match their checksum");
+        if (!Sha256.HashData(payload).AsSpan().SequenceEqual(hash)) throw Damaged(file, "has frames that do not match their checksum");
 
         var replay = new Replay(header, frames, events);
         if (face != NoFace) replay.Outcome = new ReplayOutcome((ResultRequest.Face)face, gold, gem, atGoal);

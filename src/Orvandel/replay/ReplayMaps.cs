@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using Orvandel.Platform;
 
 namespace Orvandel;
@@ -17,7 +16,7 @@ public static class ReplayMaps
     {
         try
         {
-            return Convert.ToHexStringLower(SHA256.HashData(File.ReadAllBytes(FileOf(assets, index))).AsSpan(0, HashBytesKept));
+            return Convert.ToHexStringLower(Sha256.HashData(File.ReadAllBytes(FileOf(assets, index))).AsSpan(0, HashBytesKept));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
