@@ -47,8 +47,9 @@ public sealed class OrvandelGame : Game
     DesktopAppLifecycle? lifecycle;
     DesktopReachability? reachability;
     MonoGameAudioBackend? audio;
-    // Opened on the thread pool once the GL device is up, taken up by the first frame after it answers.
+    // Opened on the thread pool once the first frame is shown, taken up by the frame after it answers.
     Task<MonoGameAudioBackend?>? soundProbe;
+    bool soundProbeStarted;
     PoseDriver? pose;
     // With --replay: the run read at start-up (or why it could not be), then its watcher.
     readonly Replay? replay;
@@ -160,10 +161,6 @@ public sealed class OrvandelGame : Game
     protected override void LoadContent()
     {
         StartupTrace.Mark("window and device");
-        // OpenAL loads some thirty libraries (PulseAudio's, ALSA's and theirs), and the dynamic
-        // loader is one lock for the whole process: beside SDL's start it held up the window.
-        // Nothing sounds before the first frame, and the title's music is taken up when it comes.
-        soundProbe = Task.Run(MonoGameAudioBackend.TryCreate);
         batch = new SpriteBatch(GraphicsDevice);
         textures = new TextureCache(GraphicsDevice, assets);
         StartupTrace.Mark("textures");
@@ -186,6 +183,18 @@ public sealed class OrvandelGame : Game
         mouseEvents = MouseEventQueue.TryStart();
         clock.Start();
         lastTicks = clock.ElapsedTicks;
+    }
+
+    /// <summary>
+    /// OpenAL's start loads some thirty libraries (PulseAudio's, ALSA's and theirs), and the dynamic
+    /// loader is one lock for the whole process: beside SDL's start it held up the window, beside the
+    /// first frame that frame. So the device is opened once the title is on screen, and the title's
+    /// music is taken up when it answers, a few frames later.
+    /// </summary>
+    void StartSoundProbe()
+    {
+        soundProbeStarted = true;
+        soundProbe = Task.Run(MonoGameAudioBackend.TryCreate);
     }
 
     /// <summary>The sound device once its probe has answered: the scene's playing loops are taken up, or the game runs silent.</summary>
@@ -663,6 +672,7 @@ public sealed class OrvandelGame : Game
     {
         base.EndDraw();
         frameTimes?.FrameShown();
+        if (!soundProbeStarted) StartSoundProbe();
     }
 
     protected override void OnExiting(object sender, ExitingEventArgs args)

@@ -17,8 +17,9 @@ public sealed class AudioSystem : EngineSystem
 
     /// <summary>
     /// The sound device; null runs silent. A device that comes once sources are already playing
-    /// (it is opened beside the first frames) takes up their loops from the start, as the title's
-    /// music; a one-shot under way stays silent, since a voice cannot start part-way through.
+    /// (it is opened after the first frame) starts their voices from the clip's start, the title's
+    /// music among them; a clip that does not loop then loses as much of its end as the device was
+    /// late, since the game's clock ends it.
     /// </summary>
     public IAudioBackend? Backend
     {
@@ -30,7 +31,7 @@ public sealed class AudioSystem : EngineSystem
             if (value == null) return;
             for (int i = 0; i < playing.Count; i++)
             {
-                if (playing[i] is { IsPlaying: true, Loop: true, IsDestroyed: false } s) BackendPlay(s);
+                if (playing[i] is { IsPlaying: true, IsDestroyed: false } s) BackendPlay(s);
             }
         }
     }

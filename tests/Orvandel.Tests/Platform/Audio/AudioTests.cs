@@ -142,24 +142,27 @@ public class AudioTests
     }
 
     [Fact]
-    public void A_device_that_comes_late_takes_up_the_playing_loops_only()
+    public void A_device_that_comes_late_takes_up_what_is_playing()
     {
         using var files = new RenderTestAssets();
         var (host, music) = OneSecondSource(files);
-        music.Loop = true;
         music.Play();
-        var blip = new Node("sfx").AddComponent(new AudioSource(music.Clip));
-        blip.Play();
-        var stopped = new Node("stopped").AddComponent(new AudioSource(music.Clip) { Loop = true });
+        var loop = new Node("loop").AddComponent(new AudioSource(music.Clip) { Loop = true });
+        loop.Play();
+        var stopped = new Node("stopped").AddComponent(new AudioSource(music.Clip));
+        stopped.Play();
         host.Step(5);
+        stopped.Stop();
 
         var backend = new RecordingBackend();
         var audio = host.Engine.System<AudioSystem>();
         audio.Backend = backend;
-        // The one-shot would be cut at its end by the game's clock, so it stays silent.
-        Assert.Equal(new[] { "play Sound/BGM/Bgm0" }, backend.calls);
+        Assert.Equal(new[] { "play Sound/BGM/Bgm0", "play Sound/BGM/Bgm0" }, backend.calls);
         audio.Backend = backend;
-        Assert.Single(backend.calls);
-        Assert.True(blip.IsPlaying && !stopped.IsPlaying);
+        Assert.Equal(2, backend.calls.Count);
+        // The game's clock still ends the clip a second after its Play, not after the device came.
+        host.Step(55);
+        Assert.False(music.IsPlaying);
+        Assert.Equal("stop", backend.calls[^1]);
     }
 }
