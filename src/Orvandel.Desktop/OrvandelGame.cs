@@ -197,7 +197,7 @@ public sealed class OrvandelGame : Game
         soundProbe = Task.Run(MonoGameAudioBackend.TryCreate);
     }
 
-    /// <summary>The sound device once its probe has answered: the scene's playing loops are taken up, or the game runs silent.</summary>
+    /// <summary>The sound device once its probe has answered: what the scene is playing is taken up, or the game runs silent.</summary>
     void TakeUpSoundDevice()
     {
         if (soundProbe is not { IsCompleted: true } probe) return;

@@ -17,7 +17,7 @@ public sealed class AudioSystem : EngineSystem
 
     /// <summary>
     /// The sound device; null runs silent. A device that comes once sources are already playing
-    /// (it is opened after the first frame) starts their voices from the clip's start, the title's
+    /// (the window opens it after its first frame) starts their voices from the clip's start, the title's
     /// music among them; a clip that does not loop then loses as much of its end as the device was
     /// late, since the game's clock ends it.
     /// </summary>
