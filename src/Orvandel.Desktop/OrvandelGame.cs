@@ -46,6 +46,7 @@ public sealed class OrvandelGame : Game
     GamePadControls? gamePad;
     DesktopAppLifecycle? lifecycle;
     DesktopReachability? reachability;
+    readonly CloseSignals signals;
     MonoGameAudioBackend? audio;
     // Opened on the thread pool once the first frame is shown, taken up by the frame after it answers.
     Task<MonoGameAudioBackend?>? soundProbe;
@@ -126,6 +127,7 @@ public sealed class OrvandelGame : Game
         // Its first line waits for the scene: filtering it reads the build settings, which would
         // only hold up the window.
         log = new GameLog(Hide);
+        signals = new CloseSignals();
     }
 
     /// <summary>The window as the player left it; none for a test's size, a pose or a replay.</summary>
@@ -359,6 +361,13 @@ public sealed class OrvandelGame : Game
     protected override void Update(Microsoft.Xna.Framework.GameTime gameTime)
     {
         if (finished) return;
+        if (signals.Requested is { } signal)
+        {
+            log.Write($"asked to close by {signal}");
+            finished = true;
+            Exit();
+            return;
+        }
         TakeUpSoundDevice();
         // A pose's frames count once it is reached: the frame that reaches it runs the pose's catch-up.
         frameTimes?.FrameStarts(pose == null || pose.Reached);
@@ -744,6 +753,7 @@ public sealed class OrvandelGame : Game
         pose?.Dispose();
         watch?.Dispose();
         mouseEvents?.Dispose();
+        signals.Dispose();
         batch?.Dispose();
         base.UnloadContent();
     }

@@ -67,7 +67,17 @@ public static class DesktopWindow
     public static Run StartIn(string? dataHome, params string[] args) => StartWith(dataHome, null, args);
 
     /// <summary>A run with more variables in its environment (a sound device's settings, say).</summary>
-    public static Run StartWith(string? dataHome, IReadOnlyDictionary<string, string>? environment, params string[] args)
+    public static Run StartWith(string? dataHome, IReadOnlyDictionary<string, string>? environment, params string[] args) =>
+        Launch(dataHome, environment, null, args);
+
+    /// <summary>
+    /// A run that <paramref name="whileRunning"/> acts on while it goes (given the xvfb-run process
+    /// and the game's data folder); the run is then waited for as any other.
+    /// </summary>
+    public static Run StartActing(string? dataHome, Action<Process, string> whileRunning, params string[] args) =>
+        Launch(dataHome, null, whileRunning, args);
+
+    static Run Launch(string? dataHome, IReadOnlyDictionary<string, string>? environment, Action<Process, string>? whileRunning, string[] args)
     {
         var xvfb = XvfbRun;
         if (xvfb == null) Assert.Fail("xvfb-run is missing; the CI script installs it (apt-get install xvfb xauth)");
@@ -93,11 +103,76 @@ public static class DesktopWindow
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
+        try
+        {
+            whileRunning?.Invoke(p, Path.Combine(xdg, "orvandel"));
+        }
+        catch
+        {
+            p.Kill(entireProcessTree: true);
+            throw;
+        }
         if (!p.WaitForExit(TimeSpan.FromMinutes(2)))
         {
             p.Kill(entireProcessTree: true);
             Assert.Fail("the window did not close within two minutes");
         }
         return new Run(p.ExitCode, stdout.Result, stderr.Result, Path.Combine(xdg, "orvandel"));
+    }
+
+    /// <summary>Waits until the game's log in <paramref name="dataFolder"/> has a line holding <paramref name="text"/>.</summary>
+    public static void WaitForLog(string dataFolder, string text, Process run)
+    {
+        var log = Path.Combine(dataFolder, Orvandel.Desktop.GameLog.FileName);
+        var until = DateTime.UtcNow.AddMinutes(1);
+        while (DateTime.UtcNow < until && !run.HasExited)
+        {
+            try
+            {
+                if (File.Exists(log) && File.ReadAllText(log).Contains(text, StringComparison.Ordinal)) return;
+            }
+            catch (IOException) { }
+            Thread.Sleep(50);
+        }
+        Assert.Fail($"the log never said \"{text}\"" + (run.HasExited ? $" (the run ended with {run.ExitCode})" : ""));
+    }
+
+    /// <summary>The game's own process under an xvfb-run process: its descendant that runs the game's assembly.</summary>
+    public static int GamePid(Process xvfb)
+    {
+        var parents = new Dictionary<int, int>();
+        foreach (var dir in Directory.EnumerateDirectories("/proc"))
+        {
+            if (!int.TryParse(Path.GetFileName(dir), out int pid)) continue;
+            try
+            {
+                // "pid (name) state ppid ...": the name may hold spaces, so read after its closing bracket.
+                var stat = File.ReadAllText(Path.Combine(dir, "stat"));
+                var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+                parents[pid] = int.Parse(fields[1]);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException) { }
+        }
+        foreach (var pid in parents.Keys)
+        {
+            bool under = false;
+            for (int up = pid; !under && parents.TryGetValue(up, out int parent) && up > 1; up = parent) under = parent == xvfb.Id;
+            if (!under) continue;
+            try
+            {
+                if (File.ReadAllText($"/proc/{pid}/cmdline").Contains("Orvandel.Desktop", StringComparison.Ordinal)) return pid;
+            }
+            catch (IOException) { }
+        }
+        Assert.Fail("no game process under xvfb-run");
+        return 0;
+    }
+
+    /// <summary>Sends the named signal (INT, TERM, HUP) to <paramref name="pid"/>.</summary>
+    public static void Signal(int pid, string signal)
+    {
+        using var kill = Process.Start(new ProcessStartInfo("kill", ["-s", signal, pid.ToString(System.Globalization.CultureInfo.InvariantCulture)]) { UseShellExecute = false })!;
+        kill.WaitForExit();
+        Assert.Equal(0, kill.ExitCode);
     }
 }

@@ -256,3 +256,30 @@ public class QuickClickTests : IDisposable
         Assert.True(File.Exists(Path.Combine(home, "orvandel", "UserSave.hxd")), "the quick click was lost: no sign-in\n" + err);
     }
 }
+
+public class CloseSignalTests : IDisposable
+{
+    readonly string home = Directory.CreateTempSubdirectory("orvandel-signal-").FullName;
+
+    public void Dispose() => Directory.Delete(home, true);
+
+    [WindowFact]
+    public void Ctrl_C_a_stop_or_a_closed_terminal_closes_the_game_as_its_close_button_does()
+    {
+        foreach (var signal in new[] { "INT", "TERM", "HUP" })
+        {
+            var folder = Path.Combine(home, signal, "orvandel");
+            var run = DesktopWindow.StartActing(Path.Combine(home, signal), (game, data) =>
+            {
+                DesktopWindow.WaitForLog(data, "started in a", game);
+                DesktopWindow.Signal(DesktopWindow.GamePid(game), signal);
+            });
+            Assert.True(run.ExitCode == 0, $"SIG{signal}: exit {run.ExitCode}\n{run.Stderr}");
+            var log = File.ReadAllLines(Path.Combine(folder, Orvandel.Desktop.GameLog.FileName));
+            Assert.EndsWith($"asked to close by SIG{signal}", log[^2]);
+            Assert.EndsWith("closed", log[^1]);
+            // What only the close path writes.
+            Assert.NotNull(Orvandel.Desktop.WindowSettings.Load(folder, out _));
+        }
+    }
+}
