@@ -185,15 +185,27 @@ public class WindowSettingsTests : IDisposable
     {
         var s = new Orvandel.Desktop.WindowSettings { Width = 1000, Height = 700, X = 40, Y = 30, FullScreen = true };
         Assert.True(s.TrySave(Folder, out _));
+        // The file as earlier versions wrote it, byte for byte.
+        Assert.Equal("{\"width\":1000,\"height\":700,\"x\":40,\"y\":30,\"fullScreen\":true}", File.ReadAllText(Orvandel.Desktop.WindowSettings.PathIn(Folder)));
         var back = Orvandel.Desktop.WindowSettings.Load(Folder, out var problem);
         Assert.Null(problem);
         Assert.Equal((1000, 700, 40, 30, true), (back!.Width, back.Height, back.X, back.Y, back.FullScreen));
 
-        foreach (var damaged in new[] { "{ not json", "{\"width\": 0, \"height\": 700}", "[]" })
+        // Written by hand: spaces, another order, a field it does not know, a byte order mark.
+        File.WriteAllText(Orvandel.Desktop.WindowSettings.PathIn(Folder), "{ \"y\": 5, \"theme\": {\"dark\": [1, 2]}, \"height\": 600,\n \"width\": 800 }", new System.Text.UTF8Encoding(true));
+        back = Orvandel.Desktop.WindowSettings.Load(Folder, out problem);
+        Assert.Null(problem);
+        Assert.Equal((800, 600, 0, 5, false), (back!.Width, back.Height, back.X, back.Y, back.FullScreen));
+
+        foreach (var damaged in new[]
+        {
+            "{ not json", "{\"width\": 0, \"height\": 700}", "[]", "", "null", "{\"width\": 800, \"height\": 600", "{\"width\": 800, \"height\": 600} {}",
+            "{\"width\": \"800\", \"height\": 600}", "{\"width\": 800.5, \"height\": 600}", "{\"width\": 800, \"height\": 600, \"fullScreen\": 1}",
+        })
         {
             File.WriteAllText(Orvandel.Desktop.WindowSettings.PathIn(Folder), damaged);
             Assert.Null(Orvandel.Desktop.WindowSettings.Load(Folder, out problem));
-            Assert.Contains("window.json", problem);
+            Assert.True(problem?.Contains("window.json") == true, $"no problem named for: {damaged}");
         }
         Assert.Null(Orvandel.Desktop.WindowSettings.Load(Path.Combine(home, "none"), out problem));
         Assert.Null(problem);
