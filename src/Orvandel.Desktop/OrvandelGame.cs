@@ -14,7 +14,6 @@ namespace Orvandel.Desktop;
 /// </summary>
 public sealed class OrvandelGame : Game
 {
-    const float MaxFrameTime = 0.1f;
     const float ScreenshotFrameTime = 1f / 60f;
     // Pictures are taken this many frames in at the earliest.
     const int SettleFrames = 3;
@@ -67,7 +66,7 @@ public sealed class OrvandelGame : Game
     readonly string version = DesktopDeviceInfo.VersionOf(typeof(OrvandelGame).Assembly);
     BuildSettings? secrets;
     string? dataFolder;
-    long lastTicks;
+    readonly FramePacer pacer = new(Stopwatch.Frequency);
     int framesDrawn;
     int windowFrames;
     int errorFrames;
@@ -184,8 +183,10 @@ public sealed class OrvandelGame : Game
         Window.KeyUp += OnKeyUp;
         mouseEvents = MouseEventQueue.TryStart();
         clock.Start();
-        lastTicks = clock.ElapsedTicks;
+        pacer.Restart(clock.ElapsedTicks, TargetFrameRate);
     }
+
+    int TargetFrameRate => engine?.Time.TargetFrameRate ?? 60;
 
     /// <summary>
     /// OpenAL's start loads some thirty libraries (PulseAudio's, ALSA's and theirs), and the dynamic
@@ -434,22 +435,9 @@ public sealed class OrvandelGame : Game
     float FrameTime()
     {
         if (options.TakesScreenshot) return ScreenshotFrameTime;
-        long now = clock.ElapsedTicks;
-        int target = engine?.Time.TargetFrameRate ?? 60;
-        if (target > 0)
-        {
-            // Vsync is not always there (software GL, some compositors); hold the frame rate ourselves.
-            long frameTicks = Stopwatch.Frequency / target;
-            long wait = lastTicks + frameTicks - now;
-            if (wait > Stopwatch.Frequency / 1000)
-            {
-                Thread.Sleep((int)(wait * 1000 / Stopwatch.Frequency));
-                now = clock.ElapsedTicks;
-            }
-        }
-        float dt = (float)((now - lastTicks) / (double)Stopwatch.Frequency);
-        lastTicks = now;
-        return Math.Clamp(dt, 0f, MaxFrameTime);
+        long wait = pacer.WaitBefore(clock.ElapsedTicks, TargetFrameRate);
+        if (wait > Stopwatch.Frequency / 1000) Thread.Sleep((int)(wait * 1000 / Stopwatch.Frequency));
+        return pacer.Step(clock.ElapsedTicks);
     }
 
     void OnKeyDown(object? sender, InputKeyEventArgs e)
@@ -598,7 +586,7 @@ public sealed class OrvandelGame : Game
         inBackground = false;
         log.Write("came back");
         // Time away is not frame time.
-        lastTicks = clock.ElapsedTicks;
+        pacer.Restart(clock.ElapsedTicks, TargetFrameRate);
         lifecycle?.ComeBack();
     }
 
@@ -639,6 +627,7 @@ public sealed class OrvandelGame : Game
         textures.EndFrame();
         if (windowFrames < SettleFrames) StartupTrace.Mark("frame drawn");
         windowFrames++;
+        pacer.FrameShown();
         if (windowFrames == SettleFrames) SolverWarmUp.Release();
         if (windowFrames == CollectAfterFrames) ReturnStartupGarbage();
         // With a pose, the frames count from the moment it is reached.
