@@ -8,7 +8,8 @@
 #   bench/compare.sh start      only start-up and memory
 #   bench/compare.sh memory     where the resident memory is, by mapping, in the game's boss run
 #                               and in both bare windows at the same moment
-#   bench/compare.sh timeline   the start-up phases of the game and of the bare window, each the
+#   bench/compare.sh timeline   the start-up phases of the game, of the bare window and of the game
+#                               as a player starts it (no switches, its window remembered), each the
 #                               median of alternating traced runs (TIMELINE_RUNS, 10 by default)
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -59,17 +60,26 @@ if [[ $what == all || $what == start || $what == memory || $what == timeline ]];
   if [[ $what == timeline ]]; then
     # Both print their phases (ORVANDEL_TRACE_STARTUP) in milliseconds since the process began;
     # the first of each phase name counts, and of the frames the first and the third.
+    # Beside them the game as a player starts it: no switches, its window remembered at the same
+    # size (in a screen tall enough to hold it whole), stopped by a signal once it is up.
     runs="${TIMELINE_RUNS:-10}"
+    # With "first-frames", only the phases up to the third frame (the player's start goes on).
     phases() {
-      ORVANDEL_TRACE_STARTUP=1 x "$@" 2>&1 >/dev/null | awk '$1 == "startup" {
+      awk -v upto="${1:-}" '$1 == "startup" {
         name = $0; sub(/.*  /, "", name)
-        if (name ~ /^memory:/) next
+        if (name ~ /^memory:/ || done) next
         if (name == "frame drawn") name = "frame drawn " (++f)
-        if (!(name in seen)) { seen[name] = 1; print name "\t" $2 } }'
+        if (!(name in seen)) { seen[name] = 1; print name "\t" $2 }
+        if (upto != "" && f == 3) done = 1 }'
     }
+    player=$(mktemp -d)
+    mkdir -p "$player/orvandel"
+    echo '{"width":540,"height":960,"x":0,"y":0,"fullScreen":false}' > "$player/orvandel/window.json"
     for ((i = 0; i < runs; i++)); do
-      phases "$game" --screenshot "$pictures/title.png" --frames 3 --size 540x960 | sed 's/^/game\t/'
-      phases "$bare" "$pictures/bare.png" 3 | sed 's/^/bare\t/'
+      ORVANDEL_TRACE_STARTUP=1 x "$game" --screenshot "$pictures/title.png" --frames 3 --size 540x960 2>&1 >/dev/null | phases | sed 's/^/game\t/'
+      ORVANDEL_TRACE_STARTUP=1 x "$bare" "$pictures/bare.png" 3 2>&1 >/dev/null | phases | sed 's/^/bare\t/'
+      XDG_DATA_HOME="$player" ORVANDEL_TRACE_STARTUP=1 xvfb-run -a -s "-screen 0 1280x1400x24" \
+        bash -c '"$1" 2>&1 >/dev/null & sleep 1.5; kill -TERM $!; wait' _ "$game" | phases first-frames | sed 's/^/player\t/'
     done | awk -F'\t' '
       { k = $1 SUBSEP $2; v[k, ++n[k]] = $3; if (!(($2) in order)) { order[$2] = ++count; names[count] = $2 } }
       function median(k,   m, i, j, t, a) {
@@ -79,10 +89,11 @@ if [[ $what == all || $what == start || $what == memory || $what == timeline ]];
         return sprintf("%.1f", m % 2 ? a[(m + 1) / 2] : (a[m / 2] + a[m / 2 + 1]) / 2)
       }
       END {
-        print "| phase (median ms since the process began) | game | bare window |"
-        print "|---|---|---|"
-        for (i = 1; i <= count; i++) printf "| %s | %s | %s |\n", names[i], median("game" SUBSEP names[i]), median("bare" SUBSEP names[i])
+        print "| phase (median ms since the process began) | game | bare window | game as a player starts it |"
+        print "|---|---|---|---|"
+        for (i = 1; i <= count; i++) printf "| %s | %s | %s | %s |\n", names[i], median("game" SUBSEP names[i]), median("bare" SUBSEP names[i]), median("player" SUBSEP names[i])
       }' | tee "$out/timeline.md"
+    rm -rf "$player"
   fi
   if [[ $what != memory && $what != timeline ]]; then
     x hyperfine -N --warmup 2 --runs 10 --export-markdown "$out/start.md" \
