@@ -191,16 +191,23 @@ public class WindowSettingsTests : IDisposable
         Assert.Null(problem);
         Assert.Equal((1000, 700, 40, 30, true), (back!.Width, back.Height, back.X, back.Y, back.FullScreen));
 
-        // Written by hand: spaces, another order, a field it does not know, a byte order mark.
-        File.WriteAllText(Orvandel.Desktop.WindowSettings.PathIn(Folder), "{ \"y\": 5, \"theme\": {\"dark\": [1, 2]}, \"height\": 600,\n \"width\": 800 }", new System.Text.UTF8Encoding(true));
+        // Written by hand: spaces, another order, fields it does not know (strings holding what
+        // looks like JSON, lists, objects, numbers of every form), an escaped name, a byte order mark.
+        File.WriteAllText(Orvandel.Desktop.WindowSettings.PathIn(Folder),
+            "{ \"y\": -5, \"theme\": {\"dark\": [1, 2.5e-3, null, true, {}], \"name\": \"a } \\\" [ \\u00e9\"}, \"height\": 600,\n \"wi\\u0064th\": 800, \"x\": 3, \"x\": 4, \"fullScreen\": false }",
+            new System.Text.UTF8Encoding(true));
         back = Orvandel.Desktop.WindowSettings.Load(Folder, out problem);
         Assert.Null(problem);
-        Assert.Equal((800, 600, 0, 5, false), (back!.Width, back.Height, back.X, back.Y, back.FullScreen));
+        Assert.Equal((800, 600, 4, -5, false), (back!.Width, back.Height, back.X, back.Y, back.FullScreen));
 
         foreach (var damaged in new[]
         {
             "{ not json", "{\"width\": 0, \"height\": 700}", "[]", "", "null", "{\"width\": 800, \"height\": 600", "{\"width\": 800, \"height\": 600} {}",
             "{\"width\": \"800\", \"height\": 600}", "{\"width\": 800.5, \"height\": 600}", "{\"width\": 800, \"height\": 600, \"fullScreen\": 1}",
+            "{\"width\": 0800, \"height\": 600}", "{\"width\": 8e2, \"height\": 600}", "{\"width\": 99999999999, \"height\": 600}",
+            "{\"width\": 800, \"height\": 600,}", "{\"width\": 800 \"height\": 600}", "{width: 800, \"height\": 600}",
+            "{\"width\": 800, \"height\": 600, \"note\": \"\\q\"}", "{\"width\": 800, \"height\": 600, \"note\": [1, }",
+            "{\"width\": 800, \"height\": 600, \"deep\": " + new string('[', 70) + new string(']', 70) + "}",
         })
         {
             File.WriteAllText(Orvandel.Desktop.WindowSettings.PathIn(Folder), damaged);
