@@ -369,13 +369,15 @@ public sealed class OrvandelGame : Game
             Exit();
             return;
         }
-        TakeUpSoundDevice();
+        // The frame's turn comes first (the frame clock may wait for it): the meter counts the
+        // frame's work, not the wait, and the input read below is as fresh as it can be.
+        float dt = FrameTime();
         // A pose's frames count once it is reached: the frame that reaches it runs the pose's catch-up.
         frameTimes?.FrameStarts(pose == null || pose.Reached);
+        TakeUpSoundDevice();
         HandleFullScreenKey();
         box = CurrentCanvas();
 
-        float dt = FrameTime();
         if (engine == null || (inBackground && !options.TakesScreenshot))
         {
             base.Update(gameTime);
