@@ -18,7 +18,7 @@ public sealed class CloseSignals : IDisposable
     {
         Add(PosixSignal.SIGINT);
         Add(PosixSignal.SIGTERM);
-        // A terminal closed under the game: on Windows there is no such signal.
+        // A terminal closed under the game; on Windows the window has no terminal to lose.
         if (!OperatingSystem.IsWindows()) Add(PosixSignal.SIGHUP);
     }
 
