@@ -3,7 +3,7 @@ namespace Orvandel.Desktop;
 /// <summary>
 /// The window's frame rate and step. Vsync is not always there (software GL, some compositors), so
 /// the rate is held here: an update waits until a frame's time has passed since the one before.
-/// Times are ticks of a clock running at <see cref="Frequency"/> a second.
+/// Times are ticks of a clock running at <c>frequency</c> a second.
 /// </summary>
 public sealed class FramePacer(long frequency)
 {
@@ -12,8 +12,6 @@ public sealed class FramePacer(long frequency)
 
     long last;
     bool shown;
-
-    public long Frequency { get; } = frequency;
 
     /// <summary>
     /// Goes on as if a frame had just been shown: the next step is one frame long and does not wait
@@ -34,10 +32,10 @@ public sealed class FramePacer(long frequency)
     /// <summary>The step from the last update to this one (at <paramref name="now"/>), in seconds.</summary>
     public float Step(long now)
     {
-        float dt = (float)((now - last) / (double)Frequency);
+        float dt = (float)((now - last) / (double)frequency);
         last = now;
         return Math.Clamp(dt, 0f, MaxStep);
     }
 
-    long FrameTicks(int targetRate) => targetRate > 0 ? Frequency / targetRate : 0;
+    long FrameTicks(int targetRate) => targetRate > 0 ? frequency / targetRate : 0;
 }

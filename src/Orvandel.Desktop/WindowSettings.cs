@@ -225,8 +225,9 @@ public sealed class WindowSettings
             {
                 while (at < text.Length && char.IsAsciiDigit((char)text[at]))
                 {
-                    whole = whole * 10 + (text[at++] - '0');
-                    if (whole > int.MaxValue + 1L) { fits = false; whole = 0; }
+                    int digit = text[at++] - '0';
+                    // Past an int's range the digits are only stepped over.
+                    if (fits) fits = (whole = whole * 10 + digit) <= int.MaxValue + 1L;
                 }
             }
             if (at < text.Length && text[at] == '.')
