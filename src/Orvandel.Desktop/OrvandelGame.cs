@@ -600,13 +600,6 @@ public sealed class OrvandelGame : Game
         if (errorScreen != null) errorScreen.Draw(batch, box);
         else if (engine != null)
         {
-            // The scene's pictures go up a few at a time ahead of use (a map's while the squad sets off),
-            // once the first frames, with the title's own pictures, are on screen.
-            if (windowFrames >= SettleFrames)
-            {
-                textures.QueueScenePictures(engine);
-                textures.PreloadSome(PreloadMillisecondsPerFrame);
-            }
             long before = GC.GetAllocatedBytesForCurrentThread();
             try
             {
@@ -624,6 +617,14 @@ public sealed class OrvandelGame : Game
                 Crash(e, "drawing");
             }
             allocations.AddDraw(GC.GetAllocatedBytesForCurrentThread() - before);
+            // The scene's pictures go up a few at a time ahead of use (a map's while the squad sets
+            // off), after what the frame itself shows and once the first frames, with the title's
+            // own pictures, are on screen.
+            if (windowFrames >= SettleFrames && errorScreen == null && engine != null)
+            {
+                textures.QueueScenePictures(engine);
+                textures.PreloadSome(PreloadMillisecondsPerFrame);
+            }
         }
         base.Draw(gameTime);
         textures.EndFrame();
@@ -726,7 +727,7 @@ public sealed class OrvandelGame : Game
         var gc = GC.GetGCMemoryInfo();
         using var me = Process.GetCurrentProcess();
         StartupTrace.Mark(FormattableString.Invariant(
-            $"memory: peak working set {me.PeakWorkingSet64 >> 20} MiB; GC heap {gc.HeapSizeBytes >> 20} MiB, committed {gc.TotalCommittedBytes >> 20} MiB, {GC.GetTotalAllocatedBytes() >> 20} MiB allocated in all; {textures?.Count ?? 0} pictures uploaded, {textures?.Released ?? 0} given back"));
+            $"memory: peak working set {me.PeakWorkingSet64 >> 20} MiB; GC heap {gc.HeapSizeBytes >> 20} MiB, committed {gc.TotalCommittedBytes >> 20} MiB, {GC.GetTotalAllocatedBytes() >> 20} MiB allocated in all; {textures?.Count ?? 0} pictures uploaded, {textures?.DecodedAhead ?? 0} decoded ahead of their frame, {textures?.Released ?? 0} given back"));
     }
 
     protected override void UnloadContent()

@@ -110,32 +110,104 @@ public sealed class PngReader : IDisposable
 
     static void Unfilter(byte filter, Span<byte> x, ReadOnlySpan<byte> above, int bpp)
     {
+        // Vector128, not Vector<T>: its width is fixed, so the ahead-of-time code is kept and the
+        // first pictures are not decoded by unoptimised code. Every picture shipped is RGBA, whose
+        // pixels fill a 32-bit lane; the byte loops read anything else.
+        bool rgba = bpp == 4 && Vector128.IsHardwareAccelerated;
         switch (filter)
         {
             case 0:
                 break;
             case 1:
-                for (int i = bpp; i < x.Length; i++) x[i] += x[i - bpp];
+                if (rgba) SubRgba(x);
+                else for (int i = bpp; i < x.Length; i++) x[i] += x[i - bpp];
                 break;
             case 2:
                 int v = 0;
-                // Vector128, not Vector<T>: its width is fixed, so the ahead-of-time code is kept
-                // and the first pictures are not decoded by unoptimised code.
                 if (Vector128.IsHardwareAccelerated)
                     for (; v + Vector128<byte>.Count <= x.Length; v += Vector128<byte>.Count)
                         (Vector128.Create((ReadOnlySpan<byte>)x[v..]) + Vector128.Create(above[v..])).CopyTo(x[v..]);
                 for (; v < x.Length; v++) x[v] += above[v];
                 break;
             case 3:
+                if (rgba)
+                {
+                    AverageRgba(x, above);
+                    break;
+                }
                 for (int i = 0; i < bpp; i++) x[i] += (byte)(above[i] >> 1);
                 for (int i = bpp; i < x.Length; i++) x[i] += (byte)((x[i - bpp] + above[i]) >> 1);
                 break;
             case 4:
+                if (rgba)
+                {
+                    PaethRgba(x, above);
+                    break;
+                }
                 for (int i = 0; i < bpp; i++) x[i] += above[i];
                 for (int i = bpp; i < x.Length; i++) x[i] += Paeth(x[i - bpp], above[i], above[i - bpp]);
                 break;
             default:
                 throw new InvalidDataException($"a PNG row with the unknown filter {filter}");
+        }
+    }
+
+    // Each pixel adds the one on its left: a running sum of pixels, four at a time in two steps.
+    static void SubRgba(Span<byte> x)
+    {
+        var byOne = Vector128.Create((byte)16, 16, 16, 16, 0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11);
+        var byTwo = Vector128.Create((byte)16, 16, 16, 16, 16, 16, 16, 16, 0, 1, 2, 3, 4, 5, 6, 7);
+        var last = Vector128.Create((byte)12, 13, 14, 15, 12, 13, 14, 15, 12, 13, 14, 15, 12, 13, 14, 15);
+        var carry = Vector128<byte>.Zero;
+        int i = 0;
+        for (; i + Vector128<byte>.Count <= x.Length; i += Vector128<byte>.Count)
+        {
+            var v = Vector128.Create((ReadOnlySpan<byte>)x[i..]);
+            v += Vector128.Shuffle(v, byOne);
+            v += Vector128.Shuffle(v, byTwo);
+            v += carry;
+            v.CopyTo(x[i..]);
+            carry = Vector128.Shuffle(v, last);
+        }
+        for (i = Math.Max(i, 4); i < x.Length; i++) x[i] += x[i - 4];
+    }
+
+    static Vector128<short> Pixel(ReadOnlySpan<byte> bytes, int at) =>
+        Vector128.WidenLower(Vector128.CreateScalar(BinaryPrimitives.ReadUInt32LittleEndian(bytes[at..])).AsByte()).AsInt16();
+
+    static void Put(Span<byte> bytes, int at, Vector128<short> pixel) =>
+        BinaryPrimitives.WriteUInt32LittleEndian(bytes[at..], Vector128.Narrow(pixel.AsUInt16(), pixel.AsUInt16()).AsUInt32().ToScalar());
+
+    // A pixel's four channels side by side in 16-bit lanes; each pixel waits for the one on its left.
+    static void AverageRgba(Span<byte> x, ReadOnlySpan<byte> above)
+    {
+        var left = Vector128<short>.Zero;
+        var low = Vector128.Create((short)0xFF);
+        for (int i = 0; i < x.Length; i += 4)
+        {
+            left = (Pixel(x, i) + ((left + Pixel(above, i)) >>> 1)) & low;
+            Put(x, i, left);
+        }
+    }
+
+    static void PaethRgba(Span<byte> x, ReadOnlySpan<byte> above)
+    {
+        var left = Vector128<short>.Zero;
+        var upLeft = Vector128<short>.Zero;
+        var low = Vector128.Create((short)0xFF);
+        for (int i = 0; i < x.Length; i += 4)
+        {
+            var up = Pixel(above, i);
+            // p = left + up - upLeft; the distances from p to each of the three.
+            var pa = Vector128.Abs(up - upLeft);
+            var pb = Vector128.Abs(left - upLeft);
+            var pc = Vector128.Abs(left + up - upLeft - upLeft);
+            var takeLeft = Vector128.LessThanOrEqual(pa, pb) & Vector128.LessThanOrEqual(pa, pc);
+            var takeUp = Vector128.LessThanOrEqual(pb, pc);
+            var predictor = Vector128.ConditionalSelect(takeLeft, left, Vector128.ConditionalSelect(takeUp, up, upLeft));
+            left = (Pixel(x, i) + predictor) & low;
+            Put(x, i, left);
+            upLeft = up;
         }
     }
 
@@ -150,20 +222,33 @@ public sealed class PngReader : IDisposable
     // SpriteBatch blends premultiplied colour; PNGs are straight alpha. Truncated, as MonoGame's own loader does.
     static void Premultiply(ReadOnlySpan<byte> rgba, Span<byte> output)
     {
-        for (int i = 0; i < rgba.Length; i += 4)
+        int i = 0;
+        if (Vector128.IsHardwareAccelerated)
+        {
+            var alphaOf = Vector128.Create((byte)3, 3, 3, 3, 7, 7, 7, 7, 11, 11, 11, 11, 15, 15, 15, 15);
+            var alphaLanes = Vector128.Create(0, 0, 0, 0xFF, 0, 0, 0, 0xFF, 0, 0, 0, 0xFF, 0, 0, 0, (byte)0xFF);
+            var one = Vector128.Create((ushort)1);
+            for (; i + Vector128<byte>.Count <= rgba.Length; i += Vector128<byte>.Count)
+            {
+                var v = Vector128.Create(rgba[i..]);
+                var (lower, upper) = Vector128.Widen(v);
+                var (alphaLower, alphaUpper) = Vector128.Widen(Vector128.Shuffle(v, alphaOf));
+                var scaled = Vector128.Narrow(By255(lower * alphaLower, one), By255(upper * alphaUpper, one));
+                Vector128.ConditionalSelect(alphaLanes, v, scaled).CopyTo(output[i..]);
+            }
+        }
+        for (; i < rgba.Length; i += 4)
         {
             int a = rgba[i + 3];
-            if (a == 255)
-            {
-                rgba.Slice(i, 4).CopyTo(output[i..]);
-                continue;
-            }
             output[i] = (byte)(rgba[i] * a / 255);
             output[i + 1] = (byte)(rgba[i + 1] * a / 255);
             output[i + 2] = (byte)(rgba[i + 2] * a / 255);
             output[i + 3] = (byte)a;
         }
     }
+
+    // x / 255, truncated, for every x up to 255 * 255.
+    static Vector128<ushort> By255(Vector128<ushort> x, Vector128<ushort> one) => (x + one + (x >>> 8)) >>> 8;
 
     static void Opaque(ReadOnlySpan<byte> rgb, Span<byte> output)
     {

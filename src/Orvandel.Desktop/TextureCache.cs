@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Microsoft.Xna.Framework.Graphics;
 using Orvandel.Platform;
 
@@ -33,6 +34,8 @@ public sealed class TextureCache : IDisposable
     // Pictures the scene's drawables hold, as of the last look: kept however long they go undrawn.
     readonly HashSet<string> sceneHeld = new(StringComparer.Ordinal);
     int frame;
+    // Time this frame has spent reading and uploading pictures.
+    long loadTicks;
     // Pictures decoded ahead on other threads, waiting only for their upload.
     readonly Dictionary<string, Task<DecodedPicture>> decoded = new(StringComparer.Ordinal);
     // Rows on their way from a file into a texture; kept for the next picture.
@@ -106,33 +109,53 @@ public sealed class TextureCache : IDisposable
         if (!textures.ContainsKey(path) && queued.Add(path)) preload.Enqueue(path);
     }
 
-    /// <summary>Uploads queued pictures until <paramref name="budgetMilliseconds"/> have passed (at least one).</summary>
+    /// <summary>
+    /// Uploads queued pictures until the frame has spent <paramref name="budgetMilliseconds"/> on
+    /// pictures, its drawing's included: at least one, unless the drawing has used the budget up.
+    /// </summary>
     public void PreloadSome(double budgetMilliseconds)
     {
         if (preload.Count == 0 && decoded.Count == 0) return;
-        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        long budget = (long)(budgetMilliseconds * Stopwatch.Frequency / 1000);
+        if (loadTicks >= budget) return;
+        long start = Stopwatch.GetTimestamp() - loadTicks;
         do
         {
-            // Pictures decoded ahead that no frame has asked for yet go up first: their pixels wait in memory.
-            string path;
-            if (decoded.Count > 0)
+            // Pictures decoded ahead that no frame has drawn yet go up first: their pixels wait in
+            // memory. One still decoding is not waited for.
+            if (Decoded() is not { } path)
             {
-                path = First(decoded);
-            }
-            else
-            {
+                if (preload.Count == 0) return;
                 path = preload.Dequeue();
                 queued.Remove(path);
             }
             Get(path);
         }
-        while ((preload.Count > 0 || decoded.Count > 0) && System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds < budgetMilliseconds);
+        while ((preload.Count > 0 || decoded.Count > 0) && Stopwatch.GetTimestamp() - start < budget);
     }
 
-    static string First(Dictionary<string, Task<DecodedPicture>> pictures)
+    string? Decoded()
     {
-        foreach (var path in pictures.Keys) return path;
-        throw new InvalidOperationException("no picture waits");
+        foreach (var (path, task) in decoded)
+            if (task.IsCompleted) return path;
+        return null;
+    }
+
+    /// <summary>Pictures a frame asked for ahead of drawing them, decoded on the thread pool.</summary>
+    public int DecodedAhead { get; private set; }
+
+    /// <summary>
+    /// Starts decoding <paramref name="path"/> on the thread pool unless it is up or on its way:
+    /// a <see cref="Get"/> of it then only waits for the decoding and uploads.
+    /// </summary>
+    public void Prefetch(string path)
+    {
+        if (textures.ContainsKey(path) || decoded.ContainsKey(path)) return;
+        var file = assets.Resolve(path, ".png");
+        // Left to Get, which remembers it as missing.
+        if (file == null) return;
+        decoded[path] = Task.Run(() => DecodedPicture.Read(file));
+        DecodedAhead++;
     }
 
     /// <summary>Pictures being decoded elsewhere: a <see cref="Get"/> of one of them uploads its decoded pixels.</summary>
@@ -150,7 +173,9 @@ public sealed class TextureCache : IDisposable
             upload.LastDrawn = frame;
             return upload.Texture;
         }
+        long started = Stopwatch.GetTimestamp();
         upload = new Upload { Texture = Load(path), LastDrawn = frame };
+        loadTicks += Stopwatch.GetTimestamp() - started;
         textures[path] = upload;
         return upload.Texture;
     }
@@ -159,6 +184,7 @@ public sealed class TextureCache : IDisposable
     public void EndFrame()
     {
         frame++;
+        loadTicks = 0;
         if (frame % ReleaseEveryFrames != 0) return;
         foreach (var (path, upload) in textures)
         {
