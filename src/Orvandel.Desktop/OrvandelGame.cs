@@ -727,7 +727,7 @@ public sealed class OrvandelGame : Game
         var gc = GC.GetGCMemoryInfo();
         using var me = Process.GetCurrentProcess();
         StartupTrace.Mark(FormattableString.Invariant(
-            $"memory: peak working set {me.PeakWorkingSet64 >> 20} MiB; GC heap {gc.HeapSizeBytes >> 20} MiB, committed {gc.TotalCommittedBytes >> 20} MiB, {GC.GetTotalAllocatedBytes() >> 20} MiB allocated in all; {textures?.Count ?? 0} pictures uploaded, {textures?.DecodedAhead ?? 0} decoded ahead of their frame, {textures?.Released ?? 0} given back"));
+            $"memory: peak working set {me.PeakWorkingSet64 >> 20} MiB; GC heap {gc.HeapSizeBytes >> 20} MiB, committed {gc.TotalCommittedBytes >> 20} MiB, {GC.GetTotalAllocatedBytes() >> 20} MiB allocated in all; {textures?.Count ?? 0} pictures uploaded, {textures?.Released ?? 0} given back"));
     }
 
     protected override void UnloadContent()

@@ -141,23 +141,6 @@ public sealed class TextureCache : IDisposable
         return null;
     }
 
-    /// <summary>Pictures a frame asked for ahead of drawing them, decoded on the thread pool.</summary>
-    public int DecodedAhead { get; private set; }
-
-    /// <summary>
-    /// Starts decoding <paramref name="path"/> on the thread pool unless it is up or on its way:
-    /// a <see cref="Get"/> of it then only waits for the decoding and uploads.
-    /// </summary>
-    public void Prefetch(string path)
-    {
-        if (textures.ContainsKey(path) || decoded.ContainsKey(path)) return;
-        var file = assets.Resolve(path, ".png");
-        // Left to Get, which remembers it as missing.
-        if (file == null) return;
-        decoded[path] = Task.Run(() => DecodedPicture.Read(file));
-        DecodedAhead++;
-    }
-
     /// <summary>Pictures being decoded elsewhere: a <see cref="Get"/> of one of them uploads its decoded pixels.</summary>
     public void Expect(IReadOnlyDictionary<string, Task<DecodedPicture>> decoding)
     {

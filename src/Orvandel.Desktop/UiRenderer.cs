@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
 using Microsoft.Xna.Framework.Graphics;
 using Orvandel.Platform;
 using XnaColor = Microsoft.Xna.Framework.Color;
@@ -23,7 +22,6 @@ public sealed class UiRenderer
     readonly FontLibrary fonts;
     readonly PrimitiveDrawer primitives;
     readonly List<UiDrawItem> items = new(512);
-    readonly PictureLookahead ahead;
     readonly ConditionalWeakTable<UiText, TextLayout> layouts = new();
     readonly NineSlice.Cell[] cells = new NineSlice.Cell[9];
     readonly Vector2[] fan = new Vector2[RadialFill.MaxPoints];
@@ -42,7 +40,6 @@ public sealed class UiRenderer
         this.textures = textures;
         this.fonts = fonts;
         this.primitives = primitives;
-        ahead = new PictureLookahead(textures);
     }
 
     /// <summary>Widgets drawn in the last frame.</summary>
@@ -54,8 +51,6 @@ public sealed class UiRenderer
         var ui = engine.FindSystem<UiSystem>();
         if (ui == null) return;
         ui.CollectDrawList(items);
-        var listed = CollectionsMarshal.AsSpan(items);
-        for (int i = 0; i < listed.Length; i++) ahead.See(i, listed[i].Image?.ResolvedPath);
         batch = spriteBatch;
         box = canvas;
         clipping = false;

@@ -17,7 +17,6 @@ public sealed class WorldRenderer
     readonly TextureCache textures;
     readonly FontLibrary fonts;
     readonly List<Drawable> visible = new(1024);
-    readonly PictureLookahead ahead;
     readonly ConditionalWeakTable<TextLabel, TextLayout> labelLayouts = new();
     BlendState blend = BlendState.AlphaBlend;
 
@@ -25,7 +24,6 @@ public sealed class WorldRenderer
     {
         this.textures = textures;
         this.fonts = fonts;
-        ahead = new PictureLookahead(textures);
     }
 
     /// <summary>While set, every quad the world is drawn with is written to it as well.</summary>
@@ -57,16 +55,6 @@ public sealed class WorldRenderer
         if (queue != null)
         {
             queue.Collect(visible, camera);
-            for (int i = 0; i < visible.Count; i++)
-            {
-                var sprite = visible[i] switch
-                {
-                    SpriteRenderer r => r.Sprite,
-                    ParticleEffect fx => fx.Sprite,
-                    _ => null,
-                };
-                ahead.See(i, sprite?.TexturePath);
-            }
             for (int i = 0; i < visible.Count; i++)
             {
                 var d = visible[i];

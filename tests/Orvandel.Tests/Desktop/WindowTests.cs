@@ -102,6 +102,31 @@ public class WindowTests : IDisposable
     }
 
     [WindowFact]
+    public void A_picture_that_fails_to_decode_mid_game_is_named_and_the_screen_still_draws()
+    {
+        // The main screen's gear icon, cut after its header: the header check at start-up passes.
+        var assets = Path.Combine(Path.GetTempPath(), $"orvandel-cut-icon-{Environment.ProcessId}");
+        if (Directory.Exists(assets)) Directory.Delete(assets, true);
+        CopyTree(Path.Combine(AppContext.BaseDirectory, "assets"), assets);
+        var icon = Path.Combine(assets, "Sprite", "Ui", "IconGear.png");
+        var bytes = File.ReadAllBytes(icon);
+        File.WriteAllBytes(icon, bytes[..(bytes.Length / 2)]);
+        var file = Shot("cut-icon");
+        try
+        {
+            var run = DesktopWindow.Start("--assets", assets, "--pose", "main", "--size", "540x960", "--frames", "5", "--screenshot", file);
+            Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stderr}");
+            Assert.Contains("IconGear.png: is not a readable PNG picture", run.Stderr);
+            var pic = Picture.Load(file);
+            Assert.True(pic.Count(0, 0, pic.Width - 1, pic.Height - 1, (r, g, b) => r == 0 && g == 0 && b == 0) < pic.Width * pic.Height / 100, "the picture is mostly black");
+        }
+        finally
+        {
+            Directory.Delete(assets, true);
+        }
+    }
+
+    [WindowFact]
     public void Drawing_the_waiting_title_allocates_nothing()
     {
         // 600 frames: the second half is the blinking prompt, which changes colour but not layout.
