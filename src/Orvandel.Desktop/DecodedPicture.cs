@@ -76,7 +76,7 @@ public sealed class DecodedPicture(int width, int height, byte[] pixels)
         return texture;
     }
 
-    static FileStream OpenFile(string file) => new(file, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
+    static FileStream OpenFile(string file) => new(file, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
 
     // Any other kind of PNG (palette, grey, 16-bit, interlaced).
     static DecodedPicture General(Stream s)
