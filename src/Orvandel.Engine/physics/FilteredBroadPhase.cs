@@ -32,6 +32,10 @@ internal sealed class FilteredBroadPhase : IBroadPhase
     BroadPhaseQueryCallback? forwardTo;
     int[] moveBuffer = new int[InitialCapacity];
     int moveCount;
+    // By proxy id: how often it is in the move buffer, and where it went in last (plus one), so
+    // that removing a proxy moved once finds its place without a search of the whole buffer.
+    int[] movesOf = new int[InitialCapacity];
+    int[] lastMoveOf = new int[InitialCapacity];
     // A pair is its larger proxy id above its smaller one: sorted as numbers, they come in Aether's order.
     long[] pairBuffer = new long[InitialCapacity];
     int pairCount;
@@ -62,6 +66,8 @@ internal sealed class FilteredBroadPhase : IBroadPhase
             int size = Math.Max(id + 1, old * 2);
             Array.Resize(ref classOf, size);
             Array.Resize(ref leafOf, size);
+            Array.Resize(ref movesOf, size);
+            Array.Resize(ref lastMoveOf, size);
             Array.Fill(classOf, Unclassified, old, size - old);
         }
         classOf[id] = Unclassified;
@@ -73,13 +79,35 @@ internal sealed class FilteredBroadPhase : IBroadPhase
 
     public void RemoveProxy(int proxyId)
     {
-        for (int i = 0; i < moveCount; i++)
+        if (movesOf[proxyId] == 1) moveBuffer[lastMoveOf[proxyId] - 1] = -1;
+        else if (movesOf[proxyId] > 1)
         {
-            if (moveBuffer[i] == proxyId) moveBuffer[i] = -1;
+            for (int i = 0; i < moveCount; i++)
+            {
+                if (moveBuffer[i] == proxyId) moveBuffer[i] = -1;
+            }
         }
+        movesOf[proxyId] = 0;
         Unclassify(proxyId);
         proxyCount--;
         tree.RemoveProxy(proxyId);
+    }
+
+    /// <summary>
+    /// Adds a proxy for each box and removes them all again in the same order, as a throwaway body
+    /// with a fixture on each box would, so the tree, the move buffer and the arrays by proxy id
+    /// are as large as they would then be and later proxies get the same ids: a world sized ahead
+    /// without the body and its fixtures.
+    /// </summary>
+    internal void Reserve(ReadOnlySpan<AABB> boxes)
+    {
+        var ids = new int[boxes.Length];
+        for (int i = 0; i < boxes.Length; i++)
+        {
+            var box = boxes[i];
+            ids[i] = AddProxy(ref box);
+        }
+        for (int i = 0; i < ids.Length; i++) RemoveProxy(ids[i]);
     }
 
     public void MoveProxy(int proxyId, ref AABB aabb, AVector2 displacement)
@@ -106,6 +134,8 @@ internal sealed class FilteredBroadPhase : IBroadPhase
     {
         if (moveCount == moveBuffer.Length) Array.Resize(ref moveBuffer, moveBuffer.Length * 2);
         moveBuffer[moveCount++] = proxyId;
+        movesOf[proxyId]++;
+        lastMoveOf[proxyId] = moveCount;
     }
 
     public void SetProxy(int proxyId, ref FixtureProxy proxy) => tree.SetUserData(proxyId, proxy);
@@ -206,6 +236,7 @@ internal sealed class FilteredBroadPhase : IBroadPhase
         {
             int id = moveBuffer[i];
             if (id == -1) continue;
+            movesOf[id] = 0;
             queryProxyId = id;
             queryBody = tree.GetUserData(id).Fixture.Body;
             var own = classes[classOf[id]];

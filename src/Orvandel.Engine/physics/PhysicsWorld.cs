@@ -84,7 +84,7 @@ public sealed class PhysicsWorld : EngineSystem
         // Moving this empty body makes Aether pair up the proxies moved since the last step, so
         // overlaps begun by this frame's motion are reported in this step rather than the next.
         var finder = aether.CreateBody(AVector2.Zero, 0f, BodyType.Static);
-        ReserveMoveBuffer(aether, finder);
+        ReserveMoveBuffer(phase, finder);
         aether.ContactManager.PreSolve = KeepTriggersFromPushing;
         return (aether, finder, phase);
     }
@@ -127,23 +127,29 @@ public sealed class PhysicsWorld : EngineSystem
     }
 
     /// <summary>
-    /// Aether's broadphase buffers the proxies moved since the last pairing and doubles that buffer
-    /// when it fills, which would otherwise happen mid-run on the first step that moves more proxies
-    /// than ever before (a squad moved and refiltered at once). Far-apart throwaway proxies size it now.
+    /// The broadphase buffers the proxies moved since the last pairing and doubles that buffer (and
+    /// its tree, and its tables by proxy id) when it fills, which would otherwise happen mid-run on
+    /// the first step that moves more proxies than ever before (a squad moved and refiltered at
+    /// once). The boxes of far-apart throwaway dots size them now: at first a static body with a
+    /// fixture on each, made and removed, which cost 4 to 6 ms of every run's start in Aether's
+    /// fixtures alone; the broadphase now takes the same boxes in and out itself.
     /// </summary>
-    static void ReserveMoveBuffer(World world, Body contactFinder)
+    internal static void ReserveMoveBuffer(FilteredBroadPhase phase, Body contactFinder)
     {
-        const int Proxies = 2048;
-        var scratch = world.CreateBody(new AVector2(0f, -1e5f), 0f, BodyType.Static);
-        for (int i = 0; i < Proxies; i++)
+        var boxes = new AABB[ReservedProxies];
+        var dot = new CircleShape(0.01f, 0f);
+        var at = new ATransform(new AVector2(0f, -1e5f), 0f);
+        for (int i = 0; i < boxes.Length; i++)
         {
-            var dot = new CircleShape(0.01f, 0f) { Position = new AVector2(i, 0f) };
-            scratch.CreateFixture(dot);
+            dot.Position = new AVector2(i, 0f);
+            dot.ComputeAABB(out boxes[i], ref at, 0);
         }
-        world.Remove(scratch);
+        phase.Reserve(boxes);
         var origin = AVector2.Zero;
         contactFinder.SetTransform(ref origin, 0f);
     }
+
+    internal const int ReservedProxies = 2048;
 
     public override EnginePhase Phase => EnginePhase.Physics;
 

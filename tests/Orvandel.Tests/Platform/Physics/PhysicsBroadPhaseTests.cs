@@ -105,6 +105,41 @@ public class PhysicsBroadPhaseTests
         Assert.True(everTouching > Steps, $"only {everTouching} touching contacts over the run");
     }
 
+    [Fact]
+    public void A_world_sized_ahead_by_the_broadphase_hands_out_the_proxies_a_throwaway_body_would_have_left()
+    {
+        nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;
+        // As the world was sized before: a static body far below with a dot fixture on each box, made and removed.
+        var byBody = new World(new FilteredBroadPhase()) { Gravity = AVector2.Zero };
+        var finderA = byBody.CreateBody(AVector2.Zero, 0f, BodyType.Static);
+        var scratch = byBody.CreateBody(new AVector2(0f, -1e5f), 0f, BodyType.Static);
+        for (int i = 0; i < PhysicsWorld.ReservedProxies; i++)
+            scratch.CreateFixture(new CircleShape(0.01f, 0f) { Position = new AVector2(i, 0f) });
+        byBody.Remove(scratch);
+        var origin = AVector2.Zero;
+        finderA.SetTransform(ref origin, 0f);
+
+        var phase = new FilteredBroadPhase();
+        var byPhase = new World(phase) { Gravity = AVector2.Zero };
+        PhysicsWorld.ReserveMoveBuffer(phase, byPhase.CreateBody(AVector2.Zero, 0f, BodyType.Static));
+
+        var a = Populate(byBody, 11);
+        var b = Populate(byPhase, 11);
+        Assert.Equal(a.Select(x => x.FixtureList[0].Proxies[0].ProxyId), b.Select(x => x.FixtureList[0].Proxies[0].ProxyId));
+        for (int step = 0; step < Steps; step++)
+        {
+            if (step % 5 == 0)
+            {
+                Disturb(a, step);
+                Disturb(b, step);
+            }
+            byBody.Step(1f / 60f);
+            byPhase.Step(1f / 60f);
+            Assert.Equal(Contacts(byBody), Contacts(byPhase));
+            for (int i = 0; i < Bodies; i++) Assert.Equal(a[i].Position, b[i].Position);
+        }
+    }
+
     // ------------------------------------------------------------------ trigger circles on dynamic bodies
 
     const int Sensor = 2;
