@@ -8,6 +8,8 @@ namespace Orvandel.Platform;
 public abstract class Drawable : Component
 {
     internal long sequence;
+    // Its place in the render queue's list.
+    internal int queueSlot = -1;
 
     /// <summary>Higher orders draw over lower ones, whatever their depth.</summary>
     public int SortingOrder { get; set; }

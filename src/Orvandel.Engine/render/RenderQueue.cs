@@ -31,13 +31,14 @@ public sealed class RenderQueue : EngineSystem
     internal void Add(Drawable d)
     {
         d.sequence = nextSequence++;
+        d.queueSlot = drawables.Count;
         drawables.Add(d);
         Version++;
     }
 
     internal void Remove(Drawable d)
     {
-        int i = drawables.IndexOf(d);
+        int i = Slots.Find(drawables, d, d.queueSlot);
         if (i >= 0) { drawables[i] = null; dirty = true; Version++; }
     }
 
@@ -77,7 +78,7 @@ public sealed class RenderQueue : EngineSystem
     protected internal override void Step(GameTime time)
     {
         if (!dirty) return;
-        drawables.RemoveAll(static d => d == null);
+        Slots.Compact(drawables, static (d, slot) => d.queueSlot = slot);
         dirty = false;
     }
 }

@@ -6,6 +6,8 @@ namespace Orvandel.Platform;
 public sealed class SpriteRenderer : Drawable
 {
     internal bool reportedVisible;
+    // Its place in the visibility system's list.
+    internal int visibilitySlot = -1;
 
     public SpriteRenderer() { }
 

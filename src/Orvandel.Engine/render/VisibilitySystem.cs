@@ -36,11 +36,15 @@ public sealed class VisibilitySystem : EngineSystem
         if (explicitMain == c) explicitMain = null;
     }
 
-    internal void Add(SpriteRenderer s) => sprites.Add(s);
+    internal void Add(SpriteRenderer s)
+    {
+        s.visibilitySlot = sprites.Count;
+        sprites.Add(s);
+    }
 
     internal void Remove(SpriteRenderer s)
     {
-        int i = sprites.IndexOf(s);
+        int i = Slots.Find(sprites, s, s.visibilitySlot);
         if (i >= 0) { sprites[i] = null; dirty = true; }
     }
 
@@ -64,7 +68,7 @@ public sealed class VisibilitySystem : EngineSystem
 
         if (dirty)
         {
-            sprites.RemoveAll(static s => s == null);
+            Slots.Compact(sprites, static (s, slot) => s.visibilitySlot = slot);
             dirty = false;
         }
     }

@@ -13,6 +13,8 @@ public abstract class Behaviour : Component
     bool enabledNotified;
     internal bool started;
     internal bool registered;
+    // Its place in the engine's list, so that leaving it is not a search of every behaviour.
+    internal int slot = -1;
     internal RoutineRunner? routines;
 
     public bool Enabled

@@ -99,6 +99,7 @@ public sealed class Engine
     {
         if (b.registered) return;
         b.registered = true;
+        b.slot = behaviours.Count;
         behaviours.Add(b);
     }
 
@@ -106,7 +107,7 @@ public sealed class Engine
     {
         if (!b.registered) return;
         b.registered = false;
-        int i = behaviours.IndexOf(b);
+        int i = Slots.Find(behaviours, b, b.slot);
         if (i >= 0) { behaviours[i] = null; behavioursDirty = true; }
     }
 
@@ -153,7 +154,7 @@ public sealed class Engine
 
         if (behavioursDirty)
         {
-            behaviours.RemoveAll(static b => b == null);
+            Slots.Compact(behaviours, static (b, slot) => b.slot = slot);
             behavioursDirty = false;
         }
         FrameEnded?.Invoke();

@@ -141,6 +141,45 @@ public class SceneGraphTests
         Assert.Equal(3, a.calls.Count(c => c == "Update"));
     }
 
+    [Fact]
+    public void Members_leaving_in_any_order_leave_the_others_in_their_order_and_places()
+    {
+        var host = new HeadlessHost();
+        var square = new Sprite("Sprite/Square", 100, 100, new PixelRect(0, 0, 100, 100), new(0.5f, 0.5f), 100f);
+        var order = new List<string>();
+        var made = new List<Node>();
+        Node Make(int i)
+        {
+            var node = new Node("n" + i);
+            node.AddComponent<SpriteRenderer>().Sprite = square;
+            node.AddComponent<Probe>().onUpdate = p => order.Add(p.Node.Name);
+            made.Add(node);
+            return node;
+        }
+        for (int i = 0; i < 40; i++) Make(i);
+        host.Step();
+        // Every third goes between frames, every fifth of the rest during one, and new ones come in.
+        for (int i = 0; i < 40; i += 3) made[i].Destroy();
+        var during = made.Where((n, i) => i % 3 != 0).Where((n, i) => i % 5 == 0).ToList();
+        made[1].GetComponent<Probe>()!.onUpdate = p => { foreach (var n in during) n.Destroy(); order.Add(p.Node.Name); };
+        host.Step();
+        for (int i = 40; i < 46; i++) Make(i);
+        made[44].Destroy();
+        order.Clear();
+        host.Step();
+
+        var live = made.Where(n => !n.IsDestroyed).ToList();
+        Assert.Equal(live.Select(n => n.Name), order);
+        var drawn = new List<Drawable>();
+        host.Engine.FindSystem<RenderQueue>()!.CopyAll(drawn);
+        Assert.Equal(live.Select(n => (Drawable)n.GetComponent<SpriteRenderer>()!), drawn);
+        for (int i = 0; i < live.Count; i++)
+        {
+            var sprite = live[i].GetComponent<SpriteRenderer>()!;
+            Assert.Equal((i, i, i), (sprite.queueSlot, sprite.visibilitySlot, live[i].GetComponent<Probe>()!.slot));
+        }
+    }
+
     static void AssertNear(Vector3 expected, Vector3 actual)
     {
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
