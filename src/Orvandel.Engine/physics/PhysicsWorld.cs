@@ -69,6 +69,9 @@ public sealed class PhysicsWorld : EngineSystem
     List<Collider>? queryResults;
     static readonly Comparison<Collider> BySerial = static (a, b) => a.serial.CompareTo(b.serial);
 
+    // The empty world the next Rebuild starts from, when one was asked for ahead.
+    Task<(World World, Body ContactFinder, FilteredBroadPhase BroadPhase)>? nextWorld;
+
     public PhysicsWorld()
     {
         Array.Fill(layerMasks, uint.MaxValue);
@@ -90,6 +93,13 @@ public sealed class PhysicsWorld : EngineSystem
     }
 
     /// <summary>
+    /// Starts making the empty world that the next <see cref="Rebuild"/> moves the bodies into, on
+    /// the thread pool: sized ahead, it takes 3 to 4 ms, which a run asked for a frame before its
+    /// start need not spend in that frame. The empty world is the same whichever thread made it.
+    /// </summary>
+    public void PrepareRebuild() => nextWorld ??= Task.Run(CreateAetherWorld);
+
+    /// <summary>
     /// Starts the world again from its colliders alone: a new Aether world with every body added in
     /// the order the old one held them, the live colliders in the order they came in, and no overlap
     /// remembered. What the next steps do then depends on the colliders and no longer on the proxies,
@@ -104,7 +114,9 @@ public sealed class PhysicsWorld : EngineSystem
         {
             if (b != contactFinder) bodies.Add(b);
         }
-        (world, contactFinder, broadPhase) = CreateAetherWorld();
+        var fresh = nextWorld;
+        nextWorld = null;
+        (world, contactFinder, broadPhase) = fresh != null ? fresh.GetAwaiter().GetResult() : CreateAetherWorld();
         for (int i = 0; i < bodies.Count; i++)
         {
             // Aether adds a body with its proxies whether it is enabled or not, so a switched-off body

@@ -59,7 +59,13 @@ public sealed partial class BattleStage : Stage
     public Node? NowMap => nowMap;
 
     /// <summary>The main screen's start: the run begins at the start of the next frame, from its canonical state.</summary>
-    public void RequestRun() => pendingRunSeed ??= engine.Random.Range(1, int.MaxValue);
+    public void RequestRun()
+    {
+        if (pendingRunSeed != null) return;
+        pendingRunSeed = engine.Random.Range(1, int.MaxValue);
+        // The run's fresh physics world is made beside this frame.
+        engine.FindSystem<PhysicsWorld>()?.PrepareRebuild();
+    }
 
     /// <summary>Frames since the run began, this one included; 0 before the first run.</summary>
     public int RunFrames { get; private set; }

@@ -75,6 +75,40 @@ public class PhysicsCrowdTests
     }
 
     [Fact]
+    public void A_world_made_ahead_on_another_thread_rebuilds_to_the_same_motion()
+    {
+        // The same crowd twice; one rebuilds into a world asked for a frame ahead, the other makes its own.
+        List<Vector3> Run(bool ahead)
+        {
+            var host = new HeadlessHost();
+            var heroes = new List<Node>();
+            for (int i = 0; i < 60; i++)
+            {
+                float a = i * 2.399963f, r = 0.35f * MathF.Sqrt(i);
+                heroes.Add(MakeHero("h" + i, new Vector3(MathF.Cos(a) * r, MathF.Sin(a) * r, -10)));
+            }
+            var trail = new List<Vector3>();
+            for (int frame = 0; frame < 90; frame++)
+            {
+                foreach (var h in heroes) h.LocalPosition = Towards(h.LocalPosition, Vector3.Zero with { Z = -10 }, WalkPerFrame);
+                var world = host.Engine.FindSystem<PhysicsWorld>()!;
+                if (frame == 39 && ahead) world.PrepareRebuild();
+                if (frame == 40) world.Rebuild();
+                host.Step();
+                trail.AddRange(heroes.Select(h => h.WorldPosition));
+                // The proxies' ids set the order pairs and contacts are met in.
+                if (frame >= 40)
+                    foreach (nkast.Aether.Physics2D.Dynamics.Body b in world.AetherWorld.BodyList)
+                        foreach (var f in b.FixtureList)
+                            trail.Add(new Vector3(f.ProxyCount > 0 ? f.Proxies[0].ProxyId : -1, 0, 1));
+            }
+            trail.Add(new Vector3(heroes.Sum(h => h.GetComponent<PhysicsProbe>()!.stays.Values.Sum()), 0, 0));
+            return trail;
+        }
+        Assert.Equal(Run(ahead: false), Run(ahead: true));
+    }
+
+    [Fact]
     public void Two_heroes_on_one_point_part_and_the_switch_turns_the_crowd_off()
     {
         var host = new HeadlessHost();
