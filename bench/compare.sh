@@ -5,6 +5,7 @@
 #   bench/compare.sh            everything (about a quarter of an hour)
 #   bench/compare.sh frames     only the simulation frames
 #   bench/compare.sh draw       only the drawing
+#   bench/compare.sh pictures   only decoding the pictures, beside inflating their pixels alone
 #   bench/compare.sh start      only start-up and memory
 #   bench/compare.sh memory     where the resident memory is, by mapping, in the game's boss run
 #                               and in both bare windows at the same moment
@@ -32,6 +33,10 @@ if [[ $what == all || $what == frames ]]; then
   # A whole game frame, its physics step alone, and the bare-Aether floor (the baseline).
   (cd bench/Orvandel.Bench && dotnet run -c Release --no-build -- --filter '*FrameBenchmarks*' --job "$job") | tee "$out/frames.txt" | grep -E '^\||^// (Crowd|Allocation)'
   dotnet "$bench.dll" --crowd | tee "$out/crowd.txt"
+fi
+
+if [[ $what == all || $what == pictures ]]; then
+  (cd bench/Orvandel.Bench && dotnet run -c Release --no-build -- --filter '*PictureBenchmarks*' --job "$job") | tee "$out/pictures.txt" | grep -E '^\|'
 fi
 
 if [[ $what == all || $what == draw ]]; then
