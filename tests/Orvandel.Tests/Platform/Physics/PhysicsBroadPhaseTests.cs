@@ -73,6 +73,30 @@ public class PhysicsBroadPhaseTests
         return list;
     }
 
+    /// <summary>
+    /// Steps two worlds of the same scene side by side, disturbed alike: every step's contacts, in
+    /// order, and every body's position must agree. Returns how many touching contacts were met.
+    /// </summary>
+    static int StepAlike(World first, List<Body> a, World second, List<Body> b)
+    {
+        int everTouching = 0;
+        for (int step = 0; step < Steps; step++)
+        {
+            if (step % 5 == 0)
+            {
+                Disturb(a, step);
+                Disturb(b, step);
+            }
+            first.Step(1f / 60f);
+            second.Step(1f / 60f);
+            var expected = Contacts(first);
+            Assert.Equal(expected, Contacts(second));
+            everTouching += expected.Count(s => s.EndsWith(":True"));
+            for (int i = 0; i < Bodies; i++) Assert.Equal(a[i].Position, b[i].Position);
+        }
+        return everTouching;
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(7)]
@@ -82,25 +106,7 @@ public class PhysicsBroadPhaseTests
         nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;
         var plain = new World(AVector2.Zero);
         var filtered = new World(new FilteredBroadPhase()) { Gravity = AVector2.Zero };
-        var a = Populate(plain, seed);
-        var b = Populate(filtered, seed);
-        int everTouching = 0;
-
-        for (int step = 0; step < Steps; step++)
-        {
-            if (step % 5 == 0)
-            {
-                Disturb(a, step);
-                Disturb(b, step);
-            }
-            plain.Step(1f / 60f);
-            filtered.Step(1f / 60f);
-
-            var expected = Contacts(plain);
-            Assert.Equal(expected, Contacts(filtered));
-            everTouching += expected.Count(s => s.EndsWith(":True"));
-            for (int i = 0; i < Bodies; i++) Assert.Equal(a[i].Position, b[i].Position);
-        }
+        int everTouching = StepAlike(plain, Populate(plain, seed), filtered, Populate(filtered, seed));
         // The scene really makes contacts, or the comparison would prove nothing.
         Assert.True(everTouching > Steps, $"only {everTouching} touching contacts over the run");
     }
@@ -126,18 +132,7 @@ public class PhysicsBroadPhaseTests
         var a = Populate(byBody, 11);
         var b = Populate(byPhase, 11);
         Assert.Equal(a.Select(x => x.FixtureList[0].Proxies[0].ProxyId), b.Select(x => x.FixtureList[0].Proxies[0].ProxyId));
-        for (int step = 0; step < Steps; step++)
-        {
-            if (step % 5 == 0)
-            {
-                Disturb(a, step);
-                Disturb(b, step);
-            }
-            byBody.Step(1f / 60f);
-            byPhase.Step(1f / 60f);
-            Assert.Equal(Contacts(byBody), Contacts(byPhase));
-            for (int i = 0; i < Bodies; i++) Assert.Equal(a[i].Position, b[i].Position);
-        }
+        StepAlike(byBody, a, byPhase, b);
     }
 
     // ------------------------------------------------------------------ trigger circles on dynamic bodies
