@@ -142,9 +142,9 @@ public sealed class PhysicsWorld : EngineSystem
     /// The broadphase buffers the proxies moved since the last pairing and doubles that buffer (and
     /// its tree, and its tables by proxy id) when it fills, which would otherwise happen mid-run on
     /// the first step that moves more proxies than ever before (a squad moved and refiltered at
-    /// once). The boxes of far-apart throwaway dots size them now: at first a static body with a
-    /// fixture on each, made and removed, which cost 4 to 6 ms of every run's start in Aether's
-    /// fixtures alone; the broadphase now takes the same boxes in and out itself.
+    /// once). The boxes of far-apart throwaway dots size them now, taken in and out by the
+    /// broadphase itself: it ends as a static body with a fixture on each dot would leave it, without
+    /// the milliseconds Aether's fixtures would cost.
     /// </summary>
     internal static void ReserveMoveBuffer(FilteredBroadPhase phase, Body contactFinder)
     {
