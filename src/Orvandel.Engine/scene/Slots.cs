@@ -7,14 +7,12 @@ namespace Orvandel.Platform;
 /// </summary>
 internal static class Slots
 {
-    /// <summary>Where <paramref name="item"/> is: its remembered place if it is there, else wherever a search finds it (−1 if nowhere).</summary>
-    public static int Find<T>(List<T?> list, T item, int slot) where T : class
-    {
-        if ((uint)slot < (uint)list.Count && ReferenceEquals(list[slot], item)) return slot;
-        for (int i = 0; i < list.Count; i++)
-            if (ReferenceEquals(list[i], item)) return i;
-        return -1;
-    }
+    /// <summary>
+    /// Where <paramref name="item"/> is: its remembered place, or −1 once it has left (its place is
+    /// then empty or another's). Only adding and compacting move members, and both set the place.
+    /// </summary>
+    public static int Find<T>(List<T?> list, T item, int slot) where T : class =>
+        (uint)slot < (uint)list.Count && ReferenceEquals(list[slot], item) ? slot : -1;
 
     /// <summary>Drops the nulls, keeping the others in their order, and tells each its new place.</summary>
     public static void Compact<T>(List<T?> list, Action<T, int> placed) where T : class
