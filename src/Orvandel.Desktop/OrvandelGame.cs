@@ -45,6 +45,8 @@ public sealed class OrvandelGame : Game
     GamePadControls? gamePad;
     DesktopAppLifecycle? lifecycle;
     DesktopReachability? reachability;
+    // Where the scene's save and cloud copy are written; closing and a crash wait for it.
+    WriteBehind? writes;
     readonly CloseSignals signals;
     MonoGameAudioBackend? audio;
     // Opened on the thread pool once the first frame is shown, taken up by the frame after it answers.
@@ -257,6 +259,7 @@ public sealed class OrvandelGame : Game
         reachability = b.Reachability;
         watch = b.Watch;
         dataFolder = b.DataFolder;
+        writes = engine?.Services?.Writes;
         if (dataFolder != null) log.Open(dataFolder);
         var failure = b.Failure;
         if (failure == null && engine != null)
@@ -341,6 +344,8 @@ public sealed class OrvandelGame : Game
     /// </summary>
     void Crash(Exception e, string during)
     {
+        // What was handed to the disk before the fault is the last save; it lands before the report.
+        FinishWrites();
         var report = new CrashReport(version, e, $"{during}, frame {(engine?.Time.FrameCount ?? 0) + 1}", DateTime.UtcNow, Hide);
         AddRun(report);
         log.Write($"stopped by {e.GetType().FullName} while {during}");
@@ -680,6 +685,7 @@ public sealed class OrvandelGame : Game
     {
         RememberWindow();
         ShutDownScene();
+        FinishWrites();
         StartupTrace.Mark("scene down");
         log.Write("closed");
         base.OnExiting(sender, args);
@@ -698,6 +704,19 @@ public sealed class OrvandelGame : Game
         if (e == null) return;
         lifecycle?.GoToBackground();
         TearDown(e, coreOnly: true);
+    }
+
+    /// <summary>Waits for the save and its cloud copy to reach the disk.</summary>
+    void FinishWrites()
+    {
+        try
+        {
+            writes?.WaitIdle();
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine("Orvandel could not finish writing: " + e);
+        }
     }
 
     /// <summary>The whole scene down (starting over), or with <paramref name="coreOnly"/> only the game core and its managers.</summary>

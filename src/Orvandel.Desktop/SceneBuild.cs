@@ -133,7 +133,8 @@ public sealed class SceneBuild
             if (ReplayError != null) throw ReplayError;
             // Watching plays in a record of its own: the player's record and save are never touched.
             string? replayFolder = Replay != null ? Directory.CreateTempSubdirectory("orvandel-replay-").FullName : null;
-            var services = DesktopServices.Create(engine, out var lifecycle, out var reachability, pose?.DataFolder ?? replayFolder);
+            // The window's frames never wait for the disk: the save and its cloud copy are written behind them.
+            var services = DesktopServices.Create(engine, out var lifecycle, out var reachability, pose?.DataFolder ?? replayFolder, new WriteBehind());
             Lifecycle = lifecycle;
             Reachability = reachability;
             // The log and any crash report go where the player finds them, a replay's too.

@@ -16,17 +16,20 @@ public sealed class DesktopGameServices : IGameServices
     readonly string folder;
     readonly MainThreadQueue queue;
     readonly Func<string?>? recordedAccount;
+    readonly WriteBehind? writes;
     string playerId = "";
 
     /// <param name="recordedAccount">
     /// The account the player record on this machine names, if any: when the id file is gone,
     /// the player is still that account, so the record keeps its progress and its cloud copy.
     /// </param>
-    public DesktopGameServices(string dataFolder, MainThreadQueue queue, Func<string?>? recordedAccount = null)
+    /// <param name="writes">Where commits are written; null writes them in place.</param>
+    public DesktopGameServices(string dataFolder, MainThreadQueue queue, Func<string?>? recordedAccount = null, WriteBehind? writes = null)
     {
         folder = dataFolder;
         this.queue = queue;
         this.recordedAccount = recordedAccount;
+        this.writes = writes;
     }
 
     /// <summary>False when the id could not be written down; it then lasts for this run only.</summary>
@@ -115,6 +118,12 @@ public sealed class DesktopGameServices : IGameServices
     }
 
     public void CommitUpdate(SavedGame game, string description, byte[] data, Action<ServiceStatus, SavedGame?> onResult)
+    {
+        if (writes != null) writes.Post(() => Commit(game, description, data, onResult));
+        else Commit(game, description, data, onResult);
+    }
+
+    void Commit(SavedGame game, string description, byte[] data, Action<ServiceStatus, SavedGame?> onResult)
     {
         ServiceStatus status = ServiceStatus.Success;
         SavedGame? updated = null;

@@ -5,8 +5,9 @@ namespace Orvandel.Desktop;
 /// <summary>The platform services of the desktop, gathered for the engine; the window keeps the ones it drives.</summary>
 public static class DesktopServices
 {
+    /// <param name="writes">Where the save and its cloud copy are written; null writes them in place.</param>
     public static PlatformServices Create(Engine engine, out DesktopAppLifecycle lifecycle, out DesktopReachability reachability,
-        string? dataFolder = null)
+        string? dataFolder = null, WriteBehind? writes = null)
     {
         var folder = dataFolder ?? AppDataFolder.Default(Environment.GetEnvironmentVariable);
         // Writes cut short by a crash or a kill leave their temporary files behind.
@@ -17,7 +18,7 @@ public static class DesktopServices
         reachability = new DesktopReachability();
         var services = new PlatformServices
         {
-            GameServices = new DesktopGameServices(folder, queue, RecordedAccount),
+            GameServices = new DesktopGameServices(folder, queue, RecordedAccount, writes),
             Update = new DesktopUpdateService(queue),
             Notifications = new DesktopNotificationService(folder),
             Analytics = new DesktopAnalytics(folder),
@@ -26,6 +27,7 @@ public static class DesktopServices
             DeviceInfo = new DesktopDeviceInfo(),
             Lifecycle = lifecycle,
             DataFolder = folder,
+            Writes = writes,
         };
         engine.Services = services;
         return services;

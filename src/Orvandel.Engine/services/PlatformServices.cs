@@ -15,6 +15,12 @@ public sealed class PlatformServices
     public IDeviceInfo? DeviceInfo { get; set; }
     public IAppLifecycle? Lifecycle { get; set; }
 
+    /// <summary>
+    /// Where the writes that wait for the disk (the save, its cloud copy) go; null writes them in
+    /// place, so that a host stepping frames reads their files at once.
+    /// </summary>
+    public WriteBehind? Writes { get; set; }
+
     /// <summary>The app's private data folder; null means the desktop default (see AppDataFolder).</summary>
     public string? DataFolder { get; set; }
 

@@ -36,6 +36,8 @@ public sealed class GameCore : Behaviour
     // The record of a write that failed, written again every SaveRetrySeconds until it goes through.
     UserData? retryRecord;
     double retryAt;
+    // The record of the write handed behind whose outcome has not come back yet.
+    UserData? behindRecord;
     DateTime afkTime;
     bool isActive = true;
     bool onNetwork = true;
@@ -119,13 +121,19 @@ public sealed class GameCore : Behaviour
         audioManager?.Update();
         adsManager?.GetReward();
 
+        if (behindRecord != null && SaveManager.instance?.TakeWriteOutcome(out bool more) is { } outcome)
+        {
+            var written = behindRecord;
+            if (!more) behindRecord = null;
+            Settle(outcome, written);
+        }
         if (userData != null)
         {
             var pending = userData;
             userData = null;
             WriteSave(pending, toCloud: true);
         }
-        else if (retryRecord != null && Engine.Time.UnscaledTime >= retryAt)
+        else if (retryRecord != null && behindRecord == null && Engine.Time.UnscaledTime >= retryAt)
         {
             // The cloud already has this payload; only the local file is behind.
             WriteSave(UserManager.instance?.userData ?? retryRecord, toCloud: false);
@@ -139,7 +147,19 @@ public sealed class GameCore : Behaviour
     {
         var saver = SaveManager.instance;
         if (saver == null) return;
-        if (saver.SaveData(record, toCloud))
+        if (services?.Writes is { } writes)
+        {
+            saver.SaveDataBehind(record, writes, toCloud);
+            behindRecord = record;
+            return;
+        }
+        saver.SaveData(record, toCloud);
+        Settle(saver.LastFailure, record);
+    }
+
+    void Settle(SaveFailure outcome, UserData record)
+    {
+        if (outcome == SaveFailure.None)
         {
             if (retryRecord != null) UIManager.instance?.SetSaveNotice(null);
             retryRecord = null;
@@ -147,7 +167,7 @@ public sealed class GameCore : Behaviour
         }
         retryRecord = record;
         retryAt = Engine.Time.UnscaledTime + SaveRetrySeconds;
-        UIManager.instance?.SetSaveNotice(saver.LastFailure);
+        UIManager.instance?.SetSaveNotice(outcome);
     }
 
     public void ChangeStage(Stage? _stage)
@@ -200,6 +220,7 @@ public sealed class GameCore : Behaviour
             var pending = userData;
             userData = null;
             SaveManager.instance?.SaveData(pending);
+            behindRecord = null;
         }
         if (services?.Lifecycle != null) services.Lifecycle.StartOverAfterLongAbsence();
         else Engine.Quit();
@@ -208,6 +229,13 @@ public sealed class GameCore : Behaviour
     protected override void OnDestroy()
     {
         if (!owner) return;
+        // A change of the last frame has not been written yet: closing must not lose it.
+        if (userData != null)
+        {
+            var pending = userData;
+            userData = null;
+            SaveManager.instance?.SaveData(pending, toCloud: false);
+        }
         if (services?.Lifecycle != null)
         {
             services.Lifecycle.Background -= OnBackground;

@@ -37,6 +37,15 @@ public sealed class SaveManager
     /// <summary>Test seam: runs before each step of a write, so a test can crash it there.</summary>
     internal Action<SaveWriteStep>? beforeWriteStep;
 
+    // Writes handed to the write-behind thread: the newest payload waits while one is written, and
+    // the outcome of the last one finished waits for the window's thread to take it.
+    readonly object behindGate = new();
+    readonly Action writeNewest;
+    WriteBehind? behind;
+    byte[]? newest;
+    int writesPosted;
+    SaveFailure? outcome;
+
     public SaveManager() : this(null, null) { }
 
     public SaveManager(string? folder, BuildSettings? settings = null)
@@ -45,6 +54,7 @@ public sealed class SaveManager
         var key = KeyBytes((settings ?? BuildSettings.Current).SaveKey);
         aes = new Aes128Cbc(key);
         iv = key;
+        writeNewest = WriteNewest;
         instance = this;
     }
 
@@ -70,19 +80,111 @@ public sealed class SaveManager
     /// </summary>
     public bool SaveData(UserData userData, bool toCloud = true)
     {
-        var copy = userData.Clone();
-        string text = Encrypt(UserDataJson.ToJson(copy));
-        byte[] payload = Encoding.UTF8.GetBytes(text);
+        byte[] payload = Encode(userData);
+        // A write still waiting behind is older than this one: it goes first, and its outcome is old news.
+        if (behind != null)
+        {
+            behind.WaitIdle();
+            lock (behindGate) outcome = null;
+        }
 
-        bool written = WriteReplacing(payload);
-        IsWritePending = !written;
-        if (written) LastFailure = SaveFailure.None;
+        var failure = keepUnreadableFile ? SaveFailure.Other : WriteReplacing(payload);
+        Settle(failure);
 
         // The cloud copy is independent of the local disk, so it is sent even when the local write failed.
-        if (!toCloud) return written;
+        if (toCloud) SendToCloud(payload);
+        return failure == SaveFailure.None;
+    }
+
+    /// <summary>
+    /// As <see cref="SaveData"/>, but the file is written on <paramref name="writes"/>' thread and
+    /// this returns at once; <see cref="TakeWriteOutcome"/> gives the outcome in a later frame. Of
+    /// the records saved while one is being written, only the newest is written after it.
+    /// </summary>
+    public void SaveDataBehind(UserData userData, WriteBehind writes, bool toCloud = true)
+    {
+        byte[] payload = Encode(userData);
+        if (behind != null && behind != writes) behind.WaitIdle();
+        behind = writes;
+        if (keepUnreadableFile)
+        {
+            lock (behindGate) outcome = SaveFailure.Other;
+        }
+        else
+        {
+            bool post;
+            lock (behindGate)
+            {
+                post = newest == null;
+                newest = payload;
+                if (post) writesPosted++;
+            }
+            if (post) writes.Post(writeNewest);
+        }
+        if (toCloud) SendToCloud(payload);
+    }
+
+    /// <summary>
+    /// The outcome of the newest write finished behind since the last call (None when it went
+    /// through), or null when none has finished; <see cref="LastFailure"/> and
+    /// <see cref="IsWritePending"/> follow it. <paramref name="more"/>: a later one is still to come.
+    /// </summary>
+    public SaveFailure? TakeWriteOutcome(out bool more)
+    {
+        behind?.ThrowIfBroken();
+        SaveFailure? taken;
+        lock (behindGate)
+        {
+            taken = outcome;
+            outcome = null;
+            more = writesPosted > 0;
+        }
+        if (taken is { } f) Settle(f);
+        return taken;
+    }
+
+    /// <summary>Blocks until the writes handed behind are on the disk (closing, a crash).</summary>
+    public void FinishWrites() => behind?.WaitIdle();
+
+    void WriteNewest()
+    {
+        byte[]? payload;
+        lock (behindGate)
+        {
+            payload = newest;
+            newest = null;
+        }
+        SaveFailure? failure = null;
+        try
+        {
+            if (payload != null) failure = WriteReplacing(payload);
+        }
+        finally
+        {
+            lock (behindGate)
+            {
+                writesPosted--;
+                if (failure != null) outcome = failure;
+            }
+        }
+    }
+
+    byte[] Encode(UserData userData)
+    {
+        var copy = userData.Clone();
+        return Encoding.UTF8.GetBytes(Encrypt(UserDataJson.ToJson(copy)));
+    }
+
+    void Settle(SaveFailure failure)
+    {
+        IsWritePending = failure != SaveFailure.None;
+        LastFailure = failure;
+    }
+
+    void SendToCloud(byte[] payload)
+    {
         var cloud = cloudSave ?? GameCore.osManager as ICloudSave;
         cloud?.SaveData((byte[])payload.Clone());
-        return written;
     }
 
     /// <summary>The record from the file; a new default record when there is none or it cannot be read.</summary>
@@ -153,16 +255,12 @@ public sealed class SaveManager
     }
 
     // Temporary file, flushed to the disk, then renamed over the save: a crash at any point
-    // leaves the old save or the new one, whole.
-    bool WriteReplacing(byte[] payload)
+    // leaves the old save or the new one, whole. Runs on the write-behind thread too, so it
+    // touches nothing but the files.
+    SaveFailure WriteReplacing(byte[] payload)
     {
         var path = GetSaveFilePath();
         var temporary = path + PrivateFiles.TemporarySuffix;
-        if (keepUnreadableFile)
-        {
-            LastFailure = SaveFailure.Other;
-            return false;
-        }
         try
         {
             Step(SaveWriteStep.CreateFolder);
@@ -170,8 +268,7 @@ public sealed class SaveManager
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            LastFailure = e.HResult is NoSpaceErrno or QuotaErrno ? SaveFailure.DiskFull : SaveFailure.FolderNotCreatable;
-            return false;
+            return e.HResult is NoSpaceErrno or QuotaErrno ? SaveFailure.DiskFull : SaveFailure.FolderNotCreatable;
         }
         try
         {
@@ -189,13 +286,12 @@ public sealed class SaveManager
             }
             Step(SaveWriteStep.Replace);
             File.Move(temporary, path, overwrite: true);
-            return true;
+            return SaveFailure.None;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             PrivateFiles.TryDelete(temporary);
-            LastFailure = FailureOf(e);
-            return false;
+            return FailureOf(e);
         }
     }
 
@@ -269,6 +365,8 @@ public sealed class SaveManager
 
     public void Destroy()
     {
+        // The record handed behind is the player's latest: it reaches the disk before anything closes.
+        FinishWrites();
         if (instance == this) instance = null;
         aes.Dispose();
     }
