@@ -12,11 +12,12 @@ public sealed class DesktopGame : IDisposable
 {
     static readonly Vector2 ScreenCentre = new(270, 480);
 
-    public DesktopGame(string dataFolder)
+    /// <param name="writes">Where the save and its cloud copy go, as in the window; null writes them within the frame.</param>
+    public DesktopGame(string dataFolder, WriteBehind? writes = null)
     {
         DataFolder = dataFolder;
         Host = new HeadlessHost(Orvandel.Tests.Elements.Map.FirstMaps.GameAssets());
-        var services = DesktopServices.Create(Host.Engine, out _, out var realProbe, dataFolder);
+        var services = DesktopServices.Create(Host.Engine, out _, out var realProbe, dataFolder, writes);
         realProbe.Dispose();
         services.Reachability = new DesktopReachability(() => true);
         Services = services;
