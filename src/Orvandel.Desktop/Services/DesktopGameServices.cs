@@ -32,8 +32,10 @@ public sealed class DesktopGameServices : IGameServices
         this.writes = writes;
     }
 
-    /// <summary>False when the id could not be written down; it then lasts for this run only.</summary>
-    public bool PlayerIdKept { get; private set; }
+    bool playerIdKept;
+
+    /// <summary>False when the id could not be written down (or is still being written); it then lasts for this run only.</summary>
+    public bool PlayerIdKept => Volatile.Read(ref playerIdKept);
 
     public bool Activated { get; private set; }
 
@@ -62,7 +64,7 @@ public sealed class DesktopGameServices : IGameServices
                 var id = File.ReadAllText(file).Trim();
                 if (id.Length > 0)
                 {
-                    PlayerIdKept = true;
+                    playerIdKept = true;
                     return id;
                 }
             }
@@ -74,16 +76,23 @@ public sealed class DesktopGameServices : IGameServices
 
         var recorded = recordedAccount?.Invoke();
         var made = string.IsNullOrWhiteSpace(recorded) ? "desktop-" + Guid.NewGuid().ToString("N") : recorded.Trim();
+        // Behind the frames, as the save: the save that binds the record to it is written after it.
+        if (writes != null) writes.Post(() => KeepPlayerId(file, made));
+        else KeepPlayerId(file, made);
+        return made;
+    }
+
+    void KeepPlayerId(string file, string id)
+    {
         try
         {
-            PrivateFiles.WriteAtomically(file, System.Text.Encoding.UTF8.GetBytes(made));
-            PlayerIdKept = true;
+            PrivateFiles.WriteAtomically(file, System.Text.Encoding.UTF8.GetBytes(id));
+            Volatile.Write(ref playerIdKept, true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            PlayerIdKept = false;
+            Volatile.Write(ref playerIdKept, false);
         }
-        return made;
     }
 
     public string GetPlayerId() => playerId;

@@ -4,9 +4,9 @@ namespace Orvandel.Platform;
 
 /// <summary>
 /// File writes that wait for the disk, run one at a time in the order they were posted, on a
-/// thread-pool thread: a disk busy with another program kept the window's thread waiting 80 to
-/// 200 ms for one save. Whoever must know a write is on the disk (closing, a crash report) waits
-/// for <see cref="WaitIdle"/>.
+/// thread-pool thread: with another program writing to the same disk, one save kept the window's
+/// thread waiting up to a fifth of a second. Whoever must know a write is on the disk (closing, a
+/// crash report) waits for <see cref="WaitIdle"/>.
 /// </summary>
 public sealed class WriteBehind
 {
