@@ -19,6 +19,17 @@ public sealed class WriteBehindTests : IDisposable
     // Once the game is closed; while it runs, DesktopGame.RecordOnDisk keeps its save manager in place.
     static UserData? OnDisk(string folder) => new SaveManager(folder).TryLoadData();
 
+    // The sign-in's saves and cloud commits, and what their answers bring, are all done.
+    static void Settle(DesktopGame g, WriteBehind writes)
+    {
+        for (int i = 0; i < 3; i++)
+        {
+            g.Host.Step(10);
+            writes.WaitIdle();
+        }
+        g.Host.Step();
+    }
+
     [Fact]
     public void A_frame_never_waits_for_the_disk_the_newest_record_wins_and_closing_waits_for_it()
     {
@@ -28,22 +39,27 @@ public sealed class WriteBehindTests : IDisposable
         try
         {
             g.SignIn();
-            writes.WaitIdle();
-            g.Host.Step();
+            Settle(g, writes);
             gold = g.User.GetGold();
             var save = g.User.saveManager;
 
+            using var atDisk = new ManualResetEventSlim();
             using var held = new ManualResetEventSlim();
             int replaced = 0;
             save.beforeWriteStep = s =>
             {
-                if (s == SaveWriteStep.Flush && !held.Wait(Held)) throw new TimeoutException("the write was never let go");
+                if (s == SaveWriteStep.Flush)
+                {
+                    atDisk.Set();
+                    if (!held.Wait(Held)) throw new TimeoutException("the write was never let go");
+                }
                 if (s == SaveWriteStep.Replace) Interlocked.Increment(ref replaced);
             };
 
             // The first write is held at the disk; the frames go on, and two more changes come.
             g.User.AddGold(10);
             g.Host.Step();
+            Assert.True(atDisk.Wait(Held), "the write never reached the disk");
             g.User.AddGold(5);
             g.Host.Step();
             g.User.AddGold(1);
@@ -97,8 +113,7 @@ public sealed class WriteBehindTests : IDisposable
 
         using var g = new DesktopGame(folder, writes);
         g.SignIn();
-        writes.WaitIdle();
-        g.Host.Step();
+        Settle(g, writes);
         int opened = 0;
         g.User.saveManager.beforeWriteStep = s => { if (s == SaveWriteStep.OpenTemporary) Interlocked.Increment(ref opened); };
 
