@@ -33,6 +33,9 @@ public sealed class TextureCache : IDisposable
     readonly Dictionary<string, Upload> textures = new(StringComparer.Ordinal);
     // Pictures the scene's drawables hold, as of the last look: kept however long they go undrawn.
     readonly HashSet<string> sceneHeld = new(StringComparer.Ordinal);
+    // Pictures a screen about to come up will show, as of the last look: read ahead and kept.
+    readonly HashSet<string> hinted = new(StringComparer.Ordinal);
+    int hintVersion = -1;
     int frame;
     // Time this frame has spent reading and uploading pictures.
     long loadTicks;
@@ -73,6 +76,7 @@ public sealed class TextureCache : IDisposable
     /// </summary>
     public void QueueScenePictures(Engine engine)
     {
+        QueueHints(engine);
         var queue = engine.FindSystem<RenderQueue>();
         if (queue == null || queue.Version == sceneVersion) return;
         sceneVersion = queue.Version;
@@ -99,6 +103,23 @@ public sealed class TextureCache : IDisposable
             }
         }
         sceneDrawables.Clear();
+    }
+
+    void QueueHints(Engine engine)
+    {
+        var hints = engine.FindSystem<PictureHints>();
+        int version = hints?.Version ?? -1;
+        if (version == hintVersion) return;
+        hintVersion = version;
+        hinted.Clear();
+        if (hints == null) return;
+        var paths = hints.Paths;
+        for (int i = 0; i < paths.Count; i++)
+        {
+            var path = paths[i];
+            hinted.Add(path);
+            if (!textures.ContainsKey(path) && queued.Add(path)) preload.Enqueue(path);
+        }
     }
 
     void Queue(Sprite? sprite)
@@ -171,7 +192,7 @@ public sealed class TextureCache : IDisposable
         if (frame % ReleaseEveryFrames != 0) return;
         foreach (var (path, upload) in textures)
         {
-            if (upload.Texture == null || sceneHeld.Contains(path)) continue;
+            if (upload.Texture == null || sceneHeld.Contains(path) || hinted.Contains(path)) continue;
             int idle = upload.Texture.Width * upload.Texture.Height * 4 >= LargeBytes ? LargeIdleFrames : IdleFrames;
             if (frame - upload.LastDrawn < idle) continue;
             upload.Texture.Dispose();

@@ -13,6 +13,9 @@ public sealed class Template
 
     public string Path { get; }
 
+    /// <summary>What the template was made from, for a caller that needs more than its nodes (a map's art).</summary>
+    public object? Source { get; set; }
+
     public Node Instantiate(Node? parent)
     {
         var node = build(parent);

@@ -135,6 +135,29 @@ public sealed class MainUI : Behaviour
         return index - 2;
     }
 
+    /// <summary>
+    /// What the title's tap brings up in one frame: this screen's pictures, the strip's tiles and
+    /// the player's map's own art, to be read while the title waits.
+    /// </summary>
+    public void HintPictures(PictureHints hints)
+    {
+        hints.AddImages(Node);
+        var rm = ResourceManager.instance;
+        if (rm == null) return;
+        int index = UserManager.instance?.GetNowMap() ?? 0;
+        int maxMap = ResourceManager.MAX_MAP;
+        int first = Math.Max(0, FirstStageOfWindow(index, maxMap));
+        for (int m = first; m < first + MAX_STAGE_VIEW_SIZE && m < maxMap; m++) hints.Add(rm.LoadDirectMapTile(m));
+        if (rm.LoadMap(index)?.Source is not MapTemplate map) return;
+        var art = map.Art;
+        hints.Add(art.Background);
+        hints.Add(art.Ground);
+        hints.Add(art.Side);
+        hints.Add(art.EdgeLeft);
+        hints.Add(art.EdgeRight);
+        hints.Add(art.GoalLine);
+    }
+
     public void UpdateStage(int index)
     {
         var rm = ResourceManager.instance;

@@ -64,6 +64,9 @@ public sealed class TitleUI : Behaviour
     {
         yield return new WaitForSeconds(waitingTime);
         phase = 1;
+        // The tap brings the main screen and the player's map up in one frame: their pictures are
+        // read while the title waits for it.
+        UIManager.instance?.mainUI?.HintPictures(Engine.System<PictureHints>());
         textStart.Text = InputPrompts.Text(TextId.TouchToStart);
         animLoading.Node.SetActive(false);
         if (!tapAttached)
@@ -72,6 +75,8 @@ public sealed class TitleUI : Behaviour
             btnBG.OnClick.AddListener(OnTap);
         }
     }
+
+    protected override void OnDisable() => Engine.FindSystem<PictureHints>()?.Clear();
 
     void OnTap()
     {

@@ -53,7 +53,7 @@ public static partial class MapLibrary
             var map = reads[i].GetAwaiter().GetResult();
             var path = string.Format(CultureInfo.InvariantCulture, TemplatePathFormat, files[i].Index);
             var template = new MapTemplate(path, map, elements, engine.Assets);
-            engine.Templates.Register(template.Path, template.Build);
+            engine.Templates.Register(template.Path, template.Build).Source = template;
             result.Add(template);
         }
         return result;
