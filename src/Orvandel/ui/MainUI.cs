@@ -136,27 +136,40 @@ public sealed class MainUI : Behaviour
     }
 
     /// <summary>
-    /// What the title's tap brings up in one frame: this screen's pictures, the strip's tiles and
-    /// the player's map's own art, to be read while the title waits.
+    /// What the title's tap brings up in one frame, hinted for <paramref name="owner"/>: this
+    /// screen's pictures, the strip's tiles and the player's map's own art.
     /// </summary>
-    public void HintPictures(PictureHints hints)
+    public void HintPictures(PictureHints hints, object owner)
     {
-        hints.AddImages(Node);
+        hints.HintImages(owner, Node);
         var rm = ResourceManager.instance;
         if (rm == null) return;
         int index = UserManager.instance?.GetNowMap() ?? 0;
         int maxMap = ResourceManager.MAX_MAP;
         int first = Math.Max(0, FirstStageOfWindow(index, maxMap));
-        for (int m = first; m < first + MAX_STAGE_VIEW_SIZE && m < maxMap; m++) hints.Add(rm.LoadDirectMapTile(m));
+        for (int m = first; m < first + MAX_STAGE_VIEW_SIZE && m < maxMap; m++) hints.Hint(owner, rm.LoadDirectMapTile(m));
         if (rm.LoadMap(index)?.Source is not MapTemplate map) return;
         var art = map.Art;
-        hints.Add(art.Background);
-        hints.Add(art.Ground);
-        hints.Add(art.Side);
-        hints.Add(art.EdgeLeft);
-        hints.Add(art.EdgeRight);
-        hints.Add(art.GoalLine);
+        hints.Hint(owner, art.Background);
+        hints.Hint(owner, art.Ground);
+        hints.Hint(owner, art.Side);
+        hints.Hint(owner, art.EdgeLeft);
+        hints.Hint(owner, art.EdgeRight);
+        hints.Hint(owner, art.GoalLine);
     }
+
+    // A run starts from here: the battle screen, and on the first run the tutorial, come up with
+    // it, so their pictures are read while this screen waits for the touch.
+    protected override void OnEnable()
+    {
+        var ui = UIManager.instance;
+        if (ui == null) return;
+        var hints = Engine.System<PictureHints>();
+        if (ui.battleUI != null) hints.HintImages(this, ui.battleUI.Node);
+        if (ui.tutorialUI != null && UserManager.instance?.GetTutorial() == 0) hints.HintImages(this, ui.tutorialUI.Node);
+    }
+
+    protected override void OnDisable() => Engine.FindSystem<PictureHints>()?.Forget(this);
 
     public void UpdateStage(int index)
     {

@@ -66,7 +66,7 @@ public sealed class TitleUI : Behaviour
         phase = 1;
         // The tap brings the main screen and the player's map up in one frame: their pictures are
         // read while the title waits for it.
-        UIManager.instance?.mainUI?.HintPictures(Engine.System<PictureHints>());
+        UIManager.instance?.mainUI?.HintPictures(Engine.System<PictureHints>(), this);
         textStart.Text = InputPrompts.Text(TextId.TouchToStart);
         animLoading.Node.SetActive(false);
         if (!tapAttached)
@@ -76,7 +76,7 @@ public sealed class TitleUI : Behaviour
         }
     }
 
-    protected override void OnDisable() => Engine.FindSystem<PictureHints>()?.Clear();
+    protected override void OnDisable() => Engine.FindSystem<PictureHints>()?.Forget(this);
 
     void OnTap()
     {
