@@ -20,6 +20,8 @@ public sealed class OrvandelGame : Game
     // A third of a second into the title: the collection's pause falls on a still picture.
     const int CollectAfterFrames = 20;
     const double PreloadMillisecondsPerFrame = 6;
+    // A frame that has taken this long already (a screen just built) reads nothing ahead.
+    const double LongFrameMilliseconds = 10;
     // Apart from the mouse (0) and the touches (1 to 10).
     const int ScriptedPointer = 15;
     // A remembered window must show at least this much of itself on the monitor to go back there.
@@ -34,6 +36,9 @@ public sealed class OrvandelGame : Game
 
     readonly GraphicsDeviceManager graphics;
     readonly Stopwatch clock = new();
+    // When this frame's own work began, after the frame clock's wait.
+    long frameStart;
+    bool preloadDeferred;
     SpriteBatch batch = null!;
     TextureCache textures = null!;
     FontLibrary fonts = null!;
@@ -377,6 +382,7 @@ public sealed class OrvandelGame : Game
         // The frame's turn comes first (the frame clock may wait for it): the meter counts the
         // frame's work, not the wait, and the input read below is as fresh as it can be.
         float dt = FrameTime();
+        frameStart = clock.ElapsedTicks;
         // A pose's frames count once it is reached: the frame that reaches it runs the pose's catch-up.
         frameTimes?.FrameStarts(pose == null || pose.Reached);
         TakeUpSoundDevice();
@@ -628,7 +634,11 @@ public sealed class OrvandelGame : Game
             if (windowFrames >= SettleFrames && errorScreen == null && engine != null)
             {
                 textures.QueueScenePictures(engine);
-                textures.PreloadSome(PreloadMillisecondsPerFrame);
+                // A long frame leaves the reading to the next one; every other frame at least
+                // reads, so that a machine whose frames are all long still reads ahead.
+                double spent = (clock.ElapsedTicks - frameStart) * 1000.0 / Stopwatch.Frequency;
+                preloadDeferred = spent >= LongFrameMilliseconds && !preloadDeferred;
+                if (!preloadDeferred) textures.PreloadSome(PreloadMillisecondsPerFrame);
             }
         }
         base.Draw(gameTime);
