@@ -143,9 +143,6 @@ public sealed class SaveManager
         return taken;
     }
 
-    /// <summary>Blocks until the writes handed behind are on the disk (closing, a crash).</summary>
-    public void FinishWrites() => behind?.WaitIdle();
-
     void WriteNewest()
     {
         byte[]? payload;
@@ -366,7 +363,7 @@ public sealed class SaveManager
     public void Destroy()
     {
         // The record handed behind is the player's latest: it reaches the disk before anything closes.
-        FinishWrites();
+        behind?.WaitIdle();
         if (instance == this) instance = null;
         aes.Dispose();
     }
