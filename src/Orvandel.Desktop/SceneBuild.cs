@@ -133,7 +133,7 @@ public sealed class SceneBuild
             if (ReplayError != null) throw ReplayError;
             // Watching plays in a record of its own: the player's record and save are never touched.
             string? replayFolder = Replay != null ? Directory.CreateTempSubdirectory("orvandel-replay-").FullName : null;
-            // The window's frames never wait for the disk: the save and its cloud copy are written behind them.
+            // The window's frames never wait for the disk: the save, its cloud copy and each run's replay are written behind them.
             var services = DesktopServices.Create(engine, out var lifecycle, out var reachability, pose?.DataFolder ?? replayFolder, new WriteBehind());
             Lifecycle = lifecycle;
             Reachability = reachability;

@@ -16,7 +16,7 @@ public sealed class PlatformServices
     public IAppLifecycle? Lifecycle { get; set; }
 
     /// <summary>
-    /// Where the writes that wait for the disk (the save, its cloud copy) go; null writes them in
+    /// Where the writes that wait for the disk (the save, its cloud copy, a finished run's replay) go; null writes them in
     /// place, so that a host stepping frames reads their files at once.
     /// </summary>
     public WriteBehind? Writes { get; set; }

@@ -21,6 +21,11 @@ public sealed class ReplayRecorder
     readonly Action<ResultRequest> onResult;
     Replay? current;
     ReplayOutcome? ending;
+    // A finished run written behind the frames: which run and its file (null: it failed), once written.
+    readonly object writtenGate = new();
+    volatile bool writtenReady;
+    Replay? writtenRun;
+    string? writtenFile;
 
     public ReplayRecorder(Engine engine, ReplayStore? store, Func<DateTime>? clock = null)
     {
@@ -45,7 +50,10 @@ public sealed class ReplayRecorder
     /// <summary>The run being recorded, or null between runs.</summary>
     public Replay? Current => current;
 
-    /// <summary>The last run that reached its result face, and its file (null if it could not be written).</summary>
+    /// <summary>
+    /// The last run that reached its result face, and its file: null if it could not be written, and
+    /// where the host writes behind the frames, until the frame after it is on the disk.
+    /// </summary>
     public Replay? LastFinished { get; private set; }
     public string? LastFile { get; internal set; }
 
@@ -59,6 +67,7 @@ public sealed class ReplayRecorder
 
     void OnFrameEnded()
     {
+        if (writtenReady) TakeWritten();
         var run = current;
         if (run == null) return;
         var events = engine.Input.LastFrame;
@@ -84,7 +93,38 @@ public sealed class ReplayRecorder
         current = null;
         ending = null;
         LastFinished = run;
-        LastFile = Store?.Add(run, Clock());
+        if (Store is not { } store) return;
+        var now = Clock();
+        // Encoding, writing and comparing with the map's best take milliseconds that grow with the
+        // run: where the host writes behind the frames, the result face waits for its file instead.
+        if (engine.Services?.Writes is not { } writes)
+        {
+            LastFile = store.Add(run, now);
+            return;
+        }
+        writes.Post(() =>
+        {
+            var file = store.Add(run, now);
+            lock (writtenGate)
+            {
+                writtenRun = run;
+                writtenFile = file;
+                writtenReady = true;
+            }
+        });
+    }
+
+    void TakeWritten()
+    {
+        Replay? run;
+        string? file;
+        lock (writtenGate)
+        {
+            (run, file) = (writtenRun, writtenFile);
+            (writtenRun, writtenFile, writtenReady) = (null, null, false);
+        }
+        // A run begun since, or a later one finished, has its own file to wait for.
+        if (run == LastFinished && current == null) LastFile = file;
     }
 
     public void Destroy()

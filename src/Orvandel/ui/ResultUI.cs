@@ -166,7 +166,7 @@ public sealed class ResultUI : Behaviour
     protected override void Update()
     {
         if (boxesOpening) PopBoxes();
-        // The run's file is written at the end of the frame its face opens in.
+        // The run's file is written at the end of the frame its face opens in, or behind the frames a little later.
         bool watchable = UIManager.instance?.watchCall != null && ReplayRecorder.instance?.LastFile != null;
         if (btnWatch.Node.ActiveSelf != watchable) btnWatch.Node.SetActive(watchable);
     }

@@ -59,4 +59,82 @@ public class WatchButtonTests
         Assert.False(shown);
         Assert.Null(watched);
     }
+
+    [Fact]
+    public void Written_behind_the_frames_Watch_comes_once_the_file_is_on_disk_and_a_run_begun_meanwhile_keeps_none()
+    {
+        var writes = new WriteBehind();
+        var game = new GameHarness(p => p.Services.Writes = writes);
+        using var held = new ManualResetEventSlim();
+        try
+        {
+            var user = UserManager.instance!;
+            user.SetTutorial(1);
+            user.AddStartHeroLv(2);
+            game.Core.BeginPlay();
+            game.Step(2);
+            var ui = UIManager.instance!;
+            ui.watchCall = _ => { };
+            var recorder = ReplayRecorder.instance!;
+            var folder = recorder.Store!.Folder;
+            int Files() => Directory.Exists(folder) ? Directory.GetFiles(folder, "run-*").Length : 0;
+            var result = ui.resultUI!;
+
+            Orvandel.Replay PlayToFace()
+            {
+                var before = recorder.LastFinished;
+                ui.mainUI!.GameStart();
+                game.Step();
+                var bot = new PlaytestBot(game.Host.Engine, HeroGroup.instance!, BattleStage.instance!.NowMap!, game.Host.FrameTime);
+                for (int i = 0; i < 60 * 120 && recorder.LastFinished == before; i++)
+                {
+                    bot.Tick();
+                    game.Step();
+                }
+                Assert.True(result.Node.ActiveSelf, "no result face");
+                return recorder.LastFinished!;
+            }
+
+            // The disk holds everything posted behind the first run's end: the face shows without waiting, and without Watch.
+            writes.Post(() => held.Wait(TimeSpan.FromSeconds(20)));
+            var first = PlayToFace();
+            game.Step(3);
+            Assert.Null(recorder.LastFile);
+            Assert.False(result.btnWatch.Node.ActiveInHierarchy);
+            Assert.Equal(0, Files());
+
+            held.Set();
+            writes.WaitIdle();
+            game.Step(2);
+            var file = recorder.LastFile ?? throw new Xunit.Sdk.XunitException("the written run never came back");
+            Assert.True(result.btnWatch.Node.ActiveInHierarchy);
+            Assert.Equal((first.Header, first.Frames.Count), (ReplayFile.Read(file).Header, ReplayFile.Read(file).Frames.Count));
+
+            // Held again, and the next run starts before the last one's file lands: that file is not the new run's.
+            held.Reset();
+            result.TouchBG();
+            game.Step(5);
+            writes.Post(() => held.Wait(TimeSpan.FromSeconds(20)));
+            var second = PlayToFace();
+            game.Step();
+            result.TouchBG();
+            game.Step(5);
+            ui.mainUI!.GameStart();
+            game.Step();
+            Assert.NotNull(recorder.Current);
+            held.Set();
+            writes.WaitIdle();
+            game.Step(2);
+            Assert.Null(recorder.LastFile);
+            Assert.Equal(2, Files());
+            Assert.Same(second, recorder.LastFinished);
+        }
+        finally
+        {
+            held.Set();
+            Time.TimeScale = 1f;
+            writes.WaitIdle();
+            game.Dispose();
+        }
+    }
 }
