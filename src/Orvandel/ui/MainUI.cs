@@ -137,7 +137,7 @@ public sealed class MainUI : Behaviour
 
     /// <summary>
     /// What the title's tap brings up in one frame, hinted for <paramref name="owner"/>: this
-    /// screen's pictures, the strip's tiles and the player's map's own art.
+    /// screen's pictures, the strip's tiles and the player's map's own art and gate markers.
     /// </summary>
     public void HintPictures(PictureHints hints, object owner)
     {
@@ -156,6 +156,9 @@ public sealed class MainUI : Behaviour
         hints.Hint(owner, art.EdgeLeft);
         hints.Hint(owner, art.EdgeRight);
         hints.Hint(owner, art.GoalLine);
+        // And the gates' markers: the first gates are in view the moment the map comes up.
+        var objects = map.Objects;
+        for (int i = 0; i < objects.Count; i++) hints.Hint(owner, GateMapBuilder.MarkerOf(objects[i].Object));
     }
 
     // A run starts from here: the battle screen, and on the first run the tutorial, come up with

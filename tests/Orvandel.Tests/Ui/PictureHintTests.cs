@@ -38,12 +38,14 @@ public class PictureHintTests
         var shown = ShownImages(main.Node);
         Assert.Contains(shown, p => p.StartsWith("Sprite/Ui/Ui_Zone", StringComparison.Ordinal));
         Assert.Subset(hinted, shown);
-        // ...and the zone's own art the player's map is drawn with.
+        // ...and the zone's own art the player's map is drawn with, and its gates' markers.
         var zoneArt = BattleStage.instance!.NowMap!.GetComponentsInChildren<SpriteRenderer>(includeInactive: false)
             .Select(r => r.Sprite?.TexturePath).OfType<string>()
-            .Where(p => p.StartsWith("Sprite/Background/", StringComparison.Ordinal) || p.StartsWith("Sprite/Ground/Zone", StringComparison.Ordinal))
+            .Where(p => p.StartsWith("Sprite/Background/", StringComparison.Ordinal) || p.StartsWith("Sprite/Ground/Zone", StringComparison.Ordinal)
+                || p == ReinforceStyle.GreenMarkerPath || p == ReinforceStyle.RedMarkerPath)
             .ToHashSet();
         Assert.Contains(zoneArt, p => p.StartsWith("Sprite/Background/", StringComparison.Ordinal));
+        Assert.Contains(zoneArt, p => p.StartsWith("Sprite/Ground/Point", StringComparison.Ordinal));
         Assert.Subset(hinted, zoneArt);
 
         // Gone with the title: nothing is kept for it any longer. The main screen hints the run's.

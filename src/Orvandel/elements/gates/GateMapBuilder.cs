@@ -40,5 +40,9 @@ public static class GateMapBuilder
         GateBuilder.Build(node, MapOutlines.Of(obj, PointGateSize), type, number);
     }
 
+    /// <summary>The marker picture a gate object shows on the ground; null for other objects.</summary>
+    public static string? MarkerOf(MapObject obj) => obj.Class != GateClass ? null
+        : ReinforceStyle.IsGreen(obj.Properties.GetEnum("type", MathType.plus)) ? ReinforceStyle.GreenMarkerPath : ReinforceStyle.RedMarkerPath;
+
     static void BuildSet(MapObject obj, Node node, MapBuildContext ctx) => GateBuilder.BuildSet(node);
 }
