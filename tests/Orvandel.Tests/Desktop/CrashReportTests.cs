@@ -43,6 +43,17 @@ public class CrashReportTests : IDisposable
         Assert.EndsWith("line " + (GameLog.RecentLines + 4), log.Recent.Last());
     }
 
+    [Theory]
+    [InlineData(2026, 12, 24, 18, 0, 0)]
+    [InlineData(2027, 1, 2, 3, 4, 5)]
+    [InlineData(999, 9, 9, 0, 0, 9)]
+    [InlineData(9999, 12, 31, 23, 59, 59)]
+    public void The_log_stamps_each_line_as_the_runtime_formats_the_time(int year, int month, int day, int hour, int minute, int second)
+    {
+        var at = new DateTime(year, month, day, hour, minute, second, 999, DateTimeKind.Utc);
+        Assert.Equal(at.ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", System.Globalization.CultureInfo.InvariantCulture), GameLog.Stamp(at));
+    }
+
     [Fact]
     public void A_log_grown_past_its_limit_moves_aside_and_starts_afresh()
     {
