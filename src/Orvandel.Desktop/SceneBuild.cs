@@ -80,8 +80,9 @@ public sealed class SceneBuild
             }
         }
         var build = new SceneBuild(options, new AssetStore(options.AssetsPath ?? AssetStore.BesideExecutable), replay, replayError, width, height);
-        build.fonts = Task.Run(() => LoadFonts(build.Assets));
-        _ = Task.Run(LoadNativeLibraries);
+        // Made here and started by the worker: the thread pool's first task sets the pool up,
+        // 4 to 8 ms that held up SDL's start on this thread.
+        build.fonts = new Task<FontLibrary>(() => LoadFonts(build.Assets));
         build.worker = new Thread(build.Build, StackBytes) { IsBackground = true, Name = "scene build" };
         build.worker.Start();
         return build;
@@ -120,6 +121,11 @@ public sealed class SceneBuild
 
     void Build()
     {
+        if (fonts is { Status: TaskStatus.Created } reading)
+        {
+            reading.Start(TaskScheduler.Default);
+            _ = Task.Run(LoadNativeLibraries);
+        }
         try
         {
             var engine = Engine = new Engine(Assets);
