@@ -75,19 +75,13 @@ public sealed class GameLog
     /// </summary>
     public static string Stamp(DateTime utc)
     {
-        var s = new char[20];
+        var s = "0000-00-00T00:00:00Z".ToCharArray();
         Digits(s, 0, 4, utc.Year);
-        s[4] = '-';
         Digits(s, 5, 2, utc.Month);
-        s[7] = '-';
         Digits(s, 8, 2, utc.Day);
-        s[10] = 'T';
         Digits(s, 11, 2, utc.Hour);
-        s[13] = ':';
         Digits(s, 14, 2, utc.Minute);
-        s[16] = ':';
         Digits(s, 17, 2, utc.Second);
-        s[19] = 'Z';
         return new string(s);
     }
 

@@ -5,36 +5,51 @@ namespace Orvandel.Tests.Replay;
 /// <summary>The result face's Watch: offered only where a host plays replays, and it hands over the run just ended.</summary>
 public class WatchButtonTests
 {
+    // The real scene at the main screen, a first run's tutorial already behind it.
+    static GameHarness AtMainScreen(Action<ScriptedPlatform>? configure = null)
+    {
+        var game = new GameHarness(configure);
+        var user = UserManager.instance!;
+        user.SetTutorial(1);
+        user.AddStartHeroLv(2);
+        game.Core.BeginPlay();
+        game.Step(2);
+        return game;
+    }
+
+    // Starts a run from the main screen and plays it with the bot until its result face opens.
+    static Orvandel.Replay PlayToFace(GameHarness game)
+    {
+        var recorder = ReplayRecorder.instance!;
+        var before = recorder.LastFinished;
+        UIManager.instance!.mainUI!.GameStart();
+        game.Step();
+        var bot = new PlaytestBot(game.Host.Engine, HeroGroup.instance!, BattleStage.instance!.NowMap!, game.Host.FrameTime);
+        for (int i = 0; i < 60 * 120 && recorder.LastFinished == before; i++)
+        {
+            bot.Tick();
+            game.Step();
+        }
+        Assert.True(UIManager.instance!.resultUI!.Node.ActiveSelf, "no result face");
+        return recorder.LastFinished!;
+    }
+
     static (Orvandel.Replay? Watched, bool ShownAtFace, Orvandel.Replay Recorded) PlayToFaceAndWatch(bool hostWatches)
     {
-        var game = new GameHarness();
+        var game = AtMainScreen();
         try
         {
-            var user = UserManager.instance!;
-            user.SetTutorial(1);
-            user.AddStartHeroLv(2);
-            game.Core.BeginPlay();
-            game.Step(2);
             var ui = UIManager.instance!;
             string? watched = null;
             if (hostWatches) ui.watchCall = f => watched = f;
-            var recorder = ReplayRecorder.instance!;
-            ui.mainUI!.GameStart();
-            game.Step();
-            var bot = new PlaytestBot(game.Host.Engine, HeroGroup.instance!, BattleStage.instance!.NowMap!, game.Host.FrameTime);
-            for (int i = 0; i < 60 * 120 && recorder.LastFinished == null; i++)
-            {
-                bot.Tick();
-                game.Step();
-            }
+            var recorded = PlayToFace(game);
             var result = ui.resultUI!;
-            Assert.True(result.Node.ActiveSelf, "no result face");
             game.Step();
             bool shown = result.btnWatch.Node.ActiveInHierarchy;
             if (shown) game.Host.Tap(result.btnWatch.Node.GetComponent<RectTransform>()!.ScreenRect.Center);
             // The tap went to the button, not to the face's continue behind it.
             Assert.True(result.Node.ActiveSelf, "the tap went on to the next run");
-            return (watched == null ? null : ReplayFile.Read(watched), shown, recorder.LastFinished!);
+            return (watched == null ? null : ReplayFile.Read(watched), shown, recorded);
         }
         finally
         {
@@ -64,15 +79,10 @@ public class WatchButtonTests
     public void Written_behind_the_frames_Watch_comes_once_the_file_is_on_disk_and_a_run_begun_meanwhile_keeps_none()
     {
         var writes = new WriteBehind();
-        var game = new GameHarness(p => p.Services.Writes = writes);
+        var game = AtMainScreen(p => p.Services.Writes = writes);
         using var held = new ManualResetEventSlim();
         try
         {
-            var user = UserManager.instance!;
-            user.SetTutorial(1);
-            user.AddStartHeroLv(2);
-            game.Core.BeginPlay();
-            game.Step(2);
             var ui = UIManager.instance!;
             ui.watchCall = _ => { };
             var recorder = ReplayRecorder.instance!;
@@ -80,24 +90,9 @@ public class WatchButtonTests
             int Files() => Directory.Exists(folder) ? Directory.GetFiles(folder, "run-*").Length : 0;
             var result = ui.resultUI!;
 
-            Orvandel.Replay PlayToFace()
-            {
-                var before = recorder.LastFinished;
-                ui.mainUI!.GameStart();
-                game.Step();
-                var bot = new PlaytestBot(game.Host.Engine, HeroGroup.instance!, BattleStage.instance!.NowMap!, game.Host.FrameTime);
-                for (int i = 0; i < 60 * 120 && recorder.LastFinished == before; i++)
-                {
-                    bot.Tick();
-                    game.Step();
-                }
-                Assert.True(result.Node.ActiveSelf, "no result face");
-                return recorder.LastFinished!;
-            }
-
             // The disk holds everything posted behind the first run's end: the face shows without waiting, and without Watch.
             writes.Post(() => held.Wait(TimeSpan.FromSeconds(20)));
-            var first = PlayToFace();
+            var first = PlayToFace(game);
             game.Step(3);
             Assert.Null(recorder.LastFile);
             Assert.False(result.btnWatch.Node.ActiveInHierarchy);
@@ -115,7 +110,7 @@ public class WatchButtonTests
             result.TouchBG();
             game.Step(5);
             writes.Post(() => held.Wait(TimeSpan.FromSeconds(20)));
-            var second = PlayToFace();
+            var second = PlayToFace(game);
             game.Step();
             result.TouchBG();
             game.Step(5);
