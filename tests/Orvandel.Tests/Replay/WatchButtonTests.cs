@@ -103,7 +103,8 @@ public class WatchButtonTests
             game.Step(2);
             var file = recorder.LastFile ?? throw new Xunit.Sdk.XunitException("the written run never came back");
             Assert.True(result.btnWatch.Node.ActiveInHierarchy);
-            Assert.Equal((first.Header, first.Frames.Count), (ReplayFile.Read(file).Header, ReplayFile.Read(file).Frames.Count));
+            var read = ReplayFile.Read(file);
+            Assert.Equal((first.Header, first.Frames.Count), (read.Header, read.Frames.Count));
 
             // Held again, and the next run starts before the last one's file lands: that file is not the new run's.
             held.Reset();
