@@ -41,8 +41,8 @@ public static class GateMapBuilder
     }
 
     /// <summary>The marker picture a gate object shows on the ground; null for other objects.</summary>
-    public static string? MarkerOf(MapObject obj) => obj.Class != GateClass ? null
-        : ReinforceStyle.IsGreen(obj.Properties.GetEnum("type", MathType.plus)) ? ReinforceStyle.GreenMarkerPath : ReinforceStyle.RedMarkerPath;
+    public static string? MarkerOf(MapObject obj) =>
+        obj.Class == GateClass ? ReinforceStyle.MarkerPath(obj.Properties.GetEnum("type", MathType.plus)) : null;
 
     static void BuildSet(MapObject obj, Node node, MapBuildContext ctx) => GateBuilder.BuildSet(node);
 }

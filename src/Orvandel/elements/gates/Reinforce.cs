@@ -69,7 +69,7 @@ public sealed class Reinforce : Behaviour
         bool green = ReinforceStyle.IsGreen(type);
         ApplyColours(green);
         var marker = Node.GetComponent<SpriteRenderer>();
-        if (marker != null) marker.Sprite = Sprite.Load(Engine.Assets, green ? ReinforceStyle.GreenMarkerPath : ReinforceStyle.RedMarkerPath);
+        if (marker != null) marker.Sprite = Sprite.Load(Engine.Assets, ReinforceStyle.MarkerPath(type));
     }
 
     void ApplyColours(bool green)

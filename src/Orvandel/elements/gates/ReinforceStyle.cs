@@ -20,6 +20,9 @@ public static class ReinforceStyle
     /// <summary>Plus and multiply add heroes: green. Minus and division take them away: red.</summary>
     public static bool IsGreen(MathType type) => type == MathType.plus || type == MathType.multiply;
 
+    /// <summary>The marker picture under a gate of this type.</summary>
+    public static string MarkerPath(MathType type) => IsGreen(type) ? GreenMarkerPath : RedMarkerPath;
+
     public static string Label(MathType type, int number)
     {
         string digits = number.ToString(System.Globalization.CultureInfo.InvariantCulture);
