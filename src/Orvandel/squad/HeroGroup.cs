@@ -483,7 +483,9 @@ public sealed partial class HeroGroup : Behaviour
         HeroesAtGoal = n;
         var stage = BattleStage.instance;
         var resources = ResourceManager.instance;
-        if (resources != null && stage != null && resources.IsMapHaveBoss(stage.GetMapIndex()))
+        bool boss = resources != null && stage != null && resources.IsMapHaveBoss(stage.GetMapIndex());
+        UIManager.instance?.resultUI?.HintClearPictures(boss);
+        if (boss)
         {
             earnedGold = -1;
         }

@@ -345,6 +345,31 @@ public sealed class ResultUI : Behaviour
         user?.ResetChainFail();
     }
 
+    /// <summary>
+    /// The squad is at the goal and a clear face comes once its heroes are across: its pictures,
+    /// the skin it shows among them, are read while they cross, not in the frame the face opens.
+    /// </summary>
+    public void HintClearPictures(bool boss)
+    {
+        var hints = Engine.System<PictureHints>();
+        var user = UserManager.instance;
+        bool special = !boss && user != null && user.IsSpecialRewardDone();
+        for (int i = 0; i < Node.ChildCount; i++)
+        {
+            // What every face shows, and of the panels only the one this clear opens.
+            var child = Node.GetChild(i);
+            if (child == objDefeat || child == objFail) continue;
+            if ((child == objClear && boss) || (child == objBossClear && !boss) || (child == objSpecialReward && !special)) continue;
+            hints.HintImages(this, child);
+        }
+        // The skin the clear face shows, when it is the one already chosen: a new one is drawn as the face opens.
+        if (!boss && user != null && user.IsLeftSkin() && user.GetRewardSkin() is var skin and not 0
+            && !user.IsSkinUnlocked(skin, 0) && user.GetRewardSkinGauge() != 0)
+            hints.Hint(this, ResourceManager.instance?.LoadHeroSprite(skin, 0));
+    }
+
+    protected override void OnDisable() => Engine.FindSystem<PictureHints>()?.Forget(this);
+
     /// <summary>Hides the fail, clear and boss-clear panels and the screen.</summary>
     public void Close()
     {

@@ -65,4 +65,52 @@ public class PictureHintTests
         if (tutorial) Assert.Subset(hinted, ShownImages(ui.tutorialUI.Node));
         Assert.Empty(hints.Paths);
     }
+
+    [Fact]
+    public void The_squad_at_the_goal_hints_the_clear_face_and_the_face_forgets_it_once_closed()
+    {
+        using var g = new GameHarness();
+        var user = UserManager.instance!;
+        user.SetTutorial(1);
+        user.AddStartHeroLv(2);
+        // A skin already on its way, as after an earlier clear: the face shows it again.
+        user.SetRewardSkin(5);
+        user.AddRewardSkinGauge(ResultUI.SkinGaugeStep);
+        g.Core.BeginPlay();
+        g.Step(2);
+        var ui = UIManager.instance!;
+        var result = ui.resultUI!;
+        var hints = g.Host.Engine.FindSystem<PictureHints>()!;
+        ui.mainUI!.GameStart();
+        g.Step();
+        var squad = HeroGroup.instance!;
+        var bot = new PlaytestBot(g.Host.Engine, squad, BattleStage.instance!.NowMap!, g.Host.FrameTime);
+        for (int i = 0; i < 60 * 120 && squad.GetBattleState() != HeroGroup.BattleState.Finish; i++)
+        {
+            bot.Tick();
+            g.Step();
+        }
+        Assert.Equal(HeroGroup.BattleState.Finish, squad.GetBattleState());
+        Assert.False(result.Node.ActiveSelf);
+        var hinted = hints.Paths.ToHashSet();
+
+        // The heroes cross; the face that opens shows nothing that was not hinted, its skin among it.
+        Assert.True(g.Host.RunUntil(() => result.Node.ActiveSelf, 20f), "no clear face");
+        g.Step();
+        var shown = ShownImages(result.Node);
+        Assert.Contains(ResourceManager.instance!.LoadHeroSprite(5, 0)!.TexturePath, shown);
+        Assert.Subset(hinted, shown);
+        // Not the boss face's wheel, which a map without a boss never shows.
+        var bossOnly = result.objBossClear.GetComponentsInChildren<UiImage>(includeInactive: true)
+            .Select(i => i.ResolvedPath).OfType<string>().Where(p => !shown.Contains(p)).ToHashSet();
+        Assert.NotEmpty(bossOnly);
+        Assert.DoesNotContain(hinted, bossOnly.Contains);
+
+        result.TouchBG();
+        g.Step(2);
+        Assert.False(result.Node.ActiveSelf);
+        // What is hinted now is the main screen's, for the next run.
+        var battle = ui.battleUI!.Node.GetComponentsInChildren<UiImage>(includeInactive: true).Select(i => i.ResolvedPath).OfType<string>().ToHashSet();
+        Assert.DoesNotContain(hints.Paths, p => shown.Contains(p) && !battle.Contains(p));
+    }
 }
