@@ -211,7 +211,7 @@ public sealed class ResultUI : Behaviour
         bool gaugeFull = false;
         if (user != null && user.IsLeftSkin())
         {
-            if (user.GetRewardSkin() == 0 || user.IsSkinUnlocked(user.GetRewardSkin(), 0) || user.GetRewardSkinGauge() == 0)
+            if (!RewardSkinChosen(user))
             {
                 var shop = UIManager.instance?.shopUI;
                 user.SetRewardSkin(shop == null ? 0 : shop.GetIndex(shop.RandomLockedSkinIndex()));
@@ -363,10 +363,13 @@ public sealed class ResultUI : Behaviour
             hints.HintImages(this, child);
         }
         // The skin the clear face shows, when it is the one already chosen: a new one is drawn as the face opens.
-        if (!boss && user != null && user.IsLeftSkin() && user.GetRewardSkin() is var skin and not 0
-            && !user.IsSkinUnlocked(skin, 0) && user.GetRewardSkinGauge() != 0)
-            hints.Hint(this, ResourceManager.instance?.LoadHeroSprite(skin, 0));
+        if (!boss && user != null && user.IsLeftSkin() && RewardSkinChosen(user))
+            hints.Hint(this, ResourceManager.instance?.LoadHeroSprite(user.GetRewardSkin(), 0));
     }
+
+    // The skin a clear fills the gauge of: kept while it is still locked and on its way.
+    static bool RewardSkinChosen(UserManager user) =>
+        user.GetRewardSkin() != 0 && !user.IsSkinUnlocked(user.GetRewardSkin(), 0) && user.GetRewardSkinGauge() != 0;
 
     protected override void OnDisable() => Engine.FindSystem<PictureHints>()?.Forget(this);
 
