@@ -50,7 +50,7 @@ public sealed class OrvandelGame : Game
     GamePadControls? gamePad;
     DesktopAppLifecycle? lifecycle;
     DesktopReachability? reachability;
-    // Where the scene's save and cloud copy are written; closing and a crash wait for it.
+    // Where the scene's save, its cloud copy and each run's replay are written; closing and a crash wait for it.
     WriteBehind? writes;
     readonly CloseSignals signals;
     MonoGameAudioBackend? audio;
@@ -716,7 +716,7 @@ public sealed class OrvandelGame : Game
         TearDown(e, coreOnly: true);
     }
 
-    /// <summary>Waits for the save and its cloud copy to reach the disk.</summary>
+    /// <summary>Waits for everything handed to the writer (the save, its cloud copy, a run's replay) to reach the disk.</summary>
     void FinishWrites()
     {
         try

@@ -5,7 +5,7 @@ namespace Orvandel.Desktop;
 /// <summary>The platform services of the desktop, gathered for the engine; the window keeps the ones it drives.</summary>
 public static class DesktopServices
 {
-    /// <param name="writes">Where the save and its cloud copy are written; null writes them in place.</param>
+    /// <param name="writes">Where the save, its cloud copy and each run's replay are written; null writes them in place.</param>
     public static PlatformServices Create(Engine engine, out DesktopAppLifecycle lifecycle, out DesktopReachability reachability,
         string? dataFolder = null, WriteBehind? writes = null)
     {
