@@ -756,7 +756,7 @@ public sealed class OrvandelGame : Game
         var gc = GC.GetGCMemoryInfo();
         using var me = Process.GetCurrentProcess();
         StartupTrace.Mark(FormattableString.Invariant(
-            $"memory: peak working set {me.PeakWorkingSet64 >> 20} MiB; GC heap {gc.HeapSizeBytes >> 20} MiB, committed {gc.TotalCommittedBytes >> 20} MiB, {GC.GetTotalAllocatedBytes() >> 20} MiB allocated in all; {textures?.Count ?? 0} pictures uploaded, {textures?.Released ?? 0} given back"));
+            $"memory: peak working set {me.PeakWorkingSet64 >> 20} MiB; GC heap {gc.HeapSizeBytes >> 20} MiB, committed {gc.TotalCommittedBytes >> 20} MiB, {GC.GetTotalAllocatedBytes() >> 20} MiB allocated in all; {textures?.Uploaded ?? 0} pictures uploaded, {textures?.Count ?? 0} held at the end, {textures?.Released ?? 0} given back: {string.Join(", ", textures?.GivenBack ?? [])}"));
     }
 
     protected override void UnloadContent()

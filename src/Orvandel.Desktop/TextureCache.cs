@@ -9,14 +9,18 @@ namespace Orvandel.Desktop;
 /// readable picture is remembered as missing, so the renderer draws a flat placeholder without
 /// asking the disk again. A picture no frame has drawn for a while (a large one sooner) and no
 /// drawable of the scene holds goes back to disk: a screen left behind (the title, through a run)
-/// keeps no memory.
+/// keeps no memory. A large picture goes back ten seconds after it was last drawn even while the
+/// scene holds it (the beaten boss lying behind the camera, the squad under the clear face), unless it
+/// has not been drawn yet: what is read ahead stays for the drawable that will show it. Ten seconds,
+/// not one: a player who taps through the clear face finds the squad and its backdrop still there.
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
     // Ten seconds at 60 frames a second, looked at once a second.
     const int IdleFrames = 600;
     const int ReleaseEveryFrames = 60;
-    // A picture of a megabyte or more (the title's backdrop and logo) goes back after one second:
+    // A picture of a megabyte or more that no drawable holds (the title's backdrop and logo) goes
+    // back after one second:
     // kept ten seconds into a run, those two alone hold 4 MiB, and a screen that shows one again
     // only reads it again on the frame it comes back.
     const int LargeIdleFrames = 60;
@@ -26,12 +30,15 @@ public sealed class TextureCache : IDisposable
     {
         public Texture2D? Texture;
         public int LastDrawn;
+        // Drawn at least once, not only read ahead.
+        public bool Drawn;
     }
 
     readonly GraphicsDevice device;
     readonly AssetStore assets;
     readonly Dictionary<string, Upload> textures = new(StringComparer.Ordinal);
-    // Pictures the scene's drawables hold, as of the last look: kept however long they go undrawn.
+    // Pictures the scene's drawables hold, as of the last look: kept however long they go undrawn,
+    // but for large ones drawn before.
     readonly HashSet<string> sceneHeld = new(StringComparer.Ordinal);
     // Pictures a screen about to come up will show, as of the last look: read ahead and kept.
     readonly HashSet<string> hinted = new(StringComparer.Ordinal);
@@ -59,6 +66,13 @@ public sealed class TextureCache : IDisposable
 
     /// <summary>Textures given back since start, because nothing drew or held them for a while.</summary>
     public int Released { get; private set; }
+
+    /// <summary>Pictures uploaded since start, the ones uploaded again included.</summary>
+    public int Uploaded { get; private set; }
+
+    /// <summary>The paths of the textures given back, in order; kept only for the start-up trace.</summary>
+    public IReadOnlyList<string> GivenBack => givenBack;
+    readonly List<string> givenBack = new();
 
     readonly Queue<string> preload = new();
     readonly HashSet<string> queued = new(StringComparer.Ordinal);
@@ -150,7 +164,7 @@ public sealed class TextureCache : IDisposable
                 path = preload.Dequeue();
                 queued.Remove(path);
             }
-            Get(path);
+            Fetch(path, drawn: false);
         }
         while ((preload.Count > 0 || decoded.Count > 0) && Stopwatch.GetTimestamp() - start < budget);
     }
@@ -158,7 +172,17 @@ public sealed class TextureCache : IDisposable
     string? Decoded()
     {
         foreach (var (path, task) in decoded)
-            if (task.IsCompleted) return path;
+        {
+            if (!task.IsCompleted) continue;
+            // Decoded for a first frame that did not draw it: the screen it was for went before it
+            // was shown (a pose or a replay starts past the title). Nothing else wants it yet.
+            if (frame > 0 && !sceneHeld.Contains(path) && !hinted.Contains(path))
+            {
+                decoded.Remove(path);
+                continue;
+            }
+            return path;
+        }
         return null;
     }
 
@@ -170,15 +194,21 @@ public sealed class TextureCache : IDisposable
     }
 
     /// <summary>The texture for a resource path, or null when no picture exists there.</summary>
-    public Texture2D? Get(string path)
+    public Texture2D? Get(string path) => Fetch(path, drawn: true);
+
+    Texture2D? Fetch(string path, bool drawn)
     {
         if (textures.TryGetValue(path, out var upload))
         {
-            upload.LastDrawn = frame;
+            if (drawn)
+            {
+                upload.LastDrawn = frame;
+                upload.Drawn = true;
+            }
             return upload.Texture;
         }
         long started = Stopwatch.GetTimestamp();
-        upload = new Upload { Texture = Load(path), LastDrawn = frame };
+        upload = new Upload { Texture = Load(path), LastDrawn = frame, Drawn = drawn };
         loadTicks += Stopwatch.GetTimestamp() - started;
         textures[path] = upload;
         return upload.Texture;
@@ -192,11 +222,14 @@ public sealed class TextureCache : IDisposable
         if (frame % ReleaseEveryFrames != 0) return;
         foreach (var (path, upload) in textures)
         {
-            if (upload.Texture == null || sceneHeld.Contains(path) || hinted.Contains(path)) continue;
-            int idle = upload.Texture.Width * upload.Texture.Height * 4 >= LargeBytes ? LargeIdleFrames : IdleFrames;
-            if (frame - upload.LastDrawn < idle) continue;
+            if (upload.Texture == null || hinted.Contains(path)) continue;
+            bool large = upload.Texture.Width * upload.Texture.Height * 4 >= LargeBytes;
+            bool held = sceneHeld.Contains(path);
+            if (held && !(large && upload.Drawn)) continue;
+            if (frame - upload.LastDrawn < (large && !held ? LargeIdleFrames : IdleFrames)) continue;
             upload.Texture.Dispose();
             textures.Remove(path);
+            if (StartupTrace.Enabled) givenBack.Add(path);
             Released++;
         }
     }
@@ -212,6 +245,7 @@ public sealed class TextureCache : IDisposable
                 ? decoding.GetAwaiter().GetResult().ToTexture(device)
                 : DecodedPicture.Upload(device, file, ref band);
             texture.Name = path;
+            Uploaded++;
             return texture;
         }
         catch (Exception e) when (e is IOException or InvalidDataException or InvalidOperationException or ArgumentException or UnauthorizedAccessException)

@@ -85,18 +85,25 @@ public class WindowTests : IDisposable
     }
 
     [WindowFact]
-    public void Pictures_nothing_draws_or_holds_go_back_while_the_run_goes_on()
+    public void Pictures_go_back_once_undrawn_and_the_title_s_are_not_uploaded_past_it()
     {
         var file = Shot("given-back");
         var run = DesktopWindow.StartWith(null, new Dictionary<string, string> { ["ORVANDEL_TRACE_STARTUP"] = "1" },
-            "--pose", "boss", "--size", "540x960", "--frames", "200", "--screenshot", file);
+            "--pose", "boss", "--size", "540x960", "--frames", "1400", "--screenshot", file);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stderr}");
-        // The run leaves the title's backdrop and logo behind, held by no drawable: a megabyte and
-        // more each, they go back after a second undrawn (smaller pictures wait ten).
         var memory = run.Stderr.Split('\n').Single(l => l.Contains("pictures uploaded", StringComparison.Ordinal));
-        var given = System.Text.RegularExpressions.Regex.Match(memory, @"(\d+) given back");
-        Assert.True(given.Success && int.Parse(given.Groups[1].Value) == 2, memory);
-        // The stage is still drawn whole: its own pictures stayed.
+        var given = memory[(memory.IndexOf("given back:", StringComparison.Ordinal) + "given back:".Length)..]
+            .Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
+        // The beaten boss lies behind the camera and the squad is gone under the clear face: the scene
+        // still holds both sheets, but they are large, were drawn, and went undrawn for ten seconds.
+        Assert.Contains("Character/Enemys/Animator/Enemy29", given);
+        Assert.Contains("Character/Heros/Animator/Original/Hero0", given);
+        // The fight's gauges, which no drawable holds, after ten seconds undrawn.
+        Assert.Contains("Sprite/Ui/GaugeBar", given);
+        // The title's backdrop and logo were decoded for a first frame that the pose had already
+        // left: not uploaded at all, where they used to go up and back a second later.
+        Assert.DoesNotContain("Sprite/Title/Background", given);
+        Assert.DoesNotContain("Sprite/Title/Logo", given);
         var pic = Picture.Load(file);
         Assert.True(pic.Count(0, 0, pic.Width - 1, pic.Height - 1, (r, g, b) => r == 0 && g == 0 && b == 0) < pic.Width * pic.Height / 100, "the picture is mostly black");
     }
