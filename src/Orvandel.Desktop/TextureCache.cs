@@ -20,9 +20,8 @@ public sealed class TextureCache : IDisposable
     const int IdleFrames = 600;
     const int ReleaseEveryFrames = 60;
     // A picture of a megabyte or more that no drawable holds (the title's backdrop and logo) goes
-    // back after one second:
-    // kept ten seconds into a run, those two alone hold 4 MiB, and a screen that shows one again
-    // only reads it again on the frame it comes back.
+    // back after one second: kept ten seconds into a run, those two alone hold 4 MiB, and a screen
+    // that shows one again only reads it again on the frame it comes back.
     const int LargeIdleFrames = 60;
     const int LargeBytes = 1 << 20;
 
@@ -225,6 +224,7 @@ public sealed class TextureCache : IDisposable
             if (upload.Texture == null || hinted.Contains(path)) continue;
             bool large = upload.Texture.Width * upload.Texture.Height * 4 >= LargeBytes;
             bool held = sceneHeld.Contains(path);
+            // Of what the scene holds, only a large picture that has been drawn may go.
             if (held && !(large && upload.Drawn)) continue;
             if (frame - upload.LastDrawn < (large && !held ? LargeIdleFrames : IdleFrames)) continue;
             upload.Texture.Dispose();
